@@ -1,0 +1,142 @@
+namespace Lunka.Engine;
+
+/// <summary>Settings a host starts the engine with.</summary>
+public sealed class EngineOptions
+{
+    public float FixedDeltaTime { get; init; } = 0.01f;
+
+    /// <summary>The per-user folder for preferences, saves and the log; tests pass a temporary one.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The per-user cache folder (painted sprite atlases).</summary>
+    public string? CacheFolder { get; init; }
+
+    /// <summary>Seed of the engine's random numbers; the same seed gives the same run.</summary>
+    public int RandomSeed { get; init; } = 20261223;
+
+    public IAudioBackend? AudioBackend { get; init; }
+}
+
+/// <summary>
+/// Everything that belongs to one running host: the clock, scenes, loop, physics, input, audio,
+/// stored preferences, resources, tweens and display. Game code reaches it through the static
+/// facades (Time, Input, SceneManager, ...); a test makes its own context and steps it.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static EngineContext? _current;
+    private static int _order;
+
+    public EngineContext(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Clock = new Clock { FixedDeltaTime = Options.FixedDeltaTime };
+            Scenes = new SceneSystem(Clock);
+            Coroutines = new CoroutineScheduler(Clock);
+            Loop = new FrameLoop(this);
+            Physics = new PhysicsWorld();
+            Input = new InputSystem();
+            Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend());
+            Folders = StorageFolders.Resolve(Options.DataFolder, Options.CacheFolder);
+            Preferences = new PreferencesStore(Path.Combine(Folders.DataFolder, "preferences.json"));
+            Resources = new ResourceStore();
+            Tweens = new TweenRunner();
+            Display = new DisplayInfo();
+            Device = new DeviceInfo(Folders);
+            Random = new EngineRandom(Options.RandomSeed);
+            Loop.AddSystem(Tweens);
+        }
+        catch
+        {
+            _current = previous;
+            throw;
+        }
+    }
+
+    /// <summary>The running host's context.</summary>
+    public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine is running: start a host first.");
+
+    public static EngineContext? TryCurrent => _current;
+
+    public EngineOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public CoroutineScheduler Coroutines { get; }
+
+    public FrameLoop Loop { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputSystem Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public StorageFolders Folders { get; }
+
+    public PreferencesStore Preferences { get; }
+
+    public ResourceStore Resources { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public DisplayInfo Display { get; }
+
+    public DeviceInfo Device { get; }
+
+    public EngineRandom Random { get; }
+
+    /// <summary>Runs after a host finishes the context: the game resets its process-wide managers here.</summary>
+    public static event Action? ContextDisposed;
+
+    internal static int NextOrder() => Interlocked.Increment(ref _order);
+
+    /// <summary>Tells every live component that the application was paused (minimised, focus lost) or resumed.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        Scenes.VisitActive(go =>
+        {
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c.Awoken && !c.IsDestroyed)
+                {
+                    Lifecycle.Call(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+                }
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        if (_current == this)
+        {
+            _current = null;
+        }
+
+        ContextDisposed?.Invoke();
+    }
+}
+
+/// <summary>The engine's random numbers: seeded, so a replayed run draws the same values.</summary>
+public sealed class EngineRandom(int seed)
+{
+    private Random _random = new(seed);
+
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>A float in [0, 1].</summary>
+    public float Value => (float)_random.NextDouble();
+
+    /// <summary>A float in [min, max].</summary>
+    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>An int in [min, max).</summary>
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+}

@@ -1,0 +1,87 @@
+namespace Lunka.Engine;
+
+/// <summary>
+/// Runs the engine's frame loop with a fixed frame delta and no window: nothing is drawn or heard.
+/// Tests and the level tools use it; for the same inputs it behaves exactly as the desktop host.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string? _ownedFolder;
+
+    public HeadlessHost(EngineOptions? options = null, double frameDelta = 1.0 / 60.0)
+    {
+        options ??= new EngineOptions();
+        if (options.DataFolder == null)
+        {
+            // A run of its own: fresh folders, so nothing leaks between tests.
+            _ownedFolder = Path.Combine(Path.GetTempPath(), "lunka-headless-" + Guid.NewGuid().ToString("N"));
+            options = new EngineOptions
+            {
+                FixedDeltaTime = options.FixedDeltaTime,
+                DataFolder = Path.Combine(_ownedFolder, "data"),
+                CacheFolder = options.CacheFolder ?? Path.Combine(_ownedFolder, "cache"),
+                RandomSeed = options.RandomSeed,
+                AudioBackend = options.AudioBackend,
+            };
+        }
+
+        FrameDelta = frameDelta;
+        Context = new EngineContext(options);
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>Real seconds each frame lasts.</summary>
+    public double FrameDelta { get; set; }
+
+    /// <summary>Called at the start of every frame before the loop runs: scripted input goes here.</summary>
+    public event Action<int>? BeforeFrame;
+
+    public void LoadScene(string name) => Context.Scenes.LoadSceneNow(name);
+
+    public void Step() => RunFrames(1);
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            BeforeFrame?.Invoke(Context.Clock.FrameCount);
+            Context.Loop.RunFrame(FrameDelta);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least the given real seconds have passed.</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameDelta - 1e-9));
+
+    /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Context.Dispose();
+        if (_ownedFolder != null)
+        {
+            try
+            {
+                Directory.Delete(_ownedFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still held open (the log) is left for the OS to clean up.
+            }
+        }
+    }
+}

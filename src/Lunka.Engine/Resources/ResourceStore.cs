@@ -1,0 +1,6 @@
+namespace Lunka.Engine;
+
+/// <summary>Resources by path. Placeholder.</summary>
+public sealed class ResourceStore
+{
+}
