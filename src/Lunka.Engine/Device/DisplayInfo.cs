@@ -6,4 +6,10 @@ public sealed class DisplayInfo
     public int Width { get; set; } = 2048;
 
     public int Height { get; set; } = 1536;
+
+    /// <summary>True while the desktop window covers the whole screen; the headless host is never full screen.</summary>
+    public bool IsFullScreen { get; set; }
+
+    /// <summary>Frames per second the host measured over the last second or so; 0 when it does not measure.</summary>
+    public float FramesPerSecond { get; set; }
 }

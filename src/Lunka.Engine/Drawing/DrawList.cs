@@ -13,7 +13,7 @@ public enum DrawKind
     /// <summary>A solid rectangle of <see cref="DrawCommand.Size"/>, centred on the transform's origin.</summary>
     Rect,
 
-    /// <summary>A line of text (or several, split at '\n') anchored at the transform's origin.</summary>
+    /// <summary>A line of text (or several, split at '\n') placed by <see cref="DrawCommand.Anchor"/> at the transform's origin.</summary>
     Text,
 }
 
@@ -41,8 +41,16 @@ public struct DrawCommand
 
     public int Sequence;
     public string? Text;
+
+    /// <summary>The font's em size in target units (the height of the letter box a designer picks a size by).</summary>
     public float FontSize;
+
+    /// <summary>How the lines of a text line up with each other inside the text block.</summary>
     public TextAlign Align;
+
+    /// <summary>Which point of the text block sits at the transform's origin.</summary>
+    public TextAnchor Anchor;
+
     public bool Bold;
 }
 
@@ -86,6 +94,25 @@ public sealed class DrawList
     {
         command.Sequence = _sequence++;
         (screen ? Screen : World).Add(command);
+    }
+
+    /// <summary>Lays a colour over the overlay so far (ordinary alpha blending), so several fades can be on at once.</summary>
+    public void AddOverlay(Color color)
+    {
+        var a = Math.Clamp(color.A, 0f, 1f);
+        if (a <= 0f)
+        {
+            return;
+        }
+
+        var below = Overlay;
+        var outA = a + below.A * (1f - a);
+        var k = below.A * (1f - a);
+        Overlay = new Color(
+            (color.R * a + below.R * k) / outA,
+            (color.G * a + below.G * k) / outA,
+            (color.B * a + below.B * k) / outA,
+            outA);
     }
 }
 

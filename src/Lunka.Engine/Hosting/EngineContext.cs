@@ -40,12 +40,13 @@ public sealed class EngineContext : IDisposable
             Loop = new FrameLoop(this);
             Physics = new PhysicsWorld();
             Input = new InputSystem();
-            Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend());
+            Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend(), Clock, Loop);
             Folders = StorageFolders.Resolve(Options.DataFolder, Options.CacheFolder);
             Preferences = new PreferencesStore(Path.Combine(Folders.DataFolder, "preferences.json"));
             Resources = new ResourceStore();
             Tweens = new TweenRunner();
             Display = new DisplayInfo();
+            Render = new RenderSystem(this);
             Device = new DeviceInfo(Folders);
             Random = new EngineRandom(Options.RandomSeed);
             Loop.AddSystem(Tweens);
@@ -87,6 +88,9 @@ public sealed class EngineContext : IDisposable
     public TweenRunner Tweens { get; }
 
     public DisplayInfo Display { get; }
+
+    /// <summary>Builds the frame's draw list from the drawing components and the main camera.</summary>
+    public RenderSystem Render { get; }
 
     public DeviceInfo Device { get; }
 
