@@ -107,8 +107,10 @@ public sealed class InputBindings
         }
 
         var value = 0f;
-        foreach (var pad in input.Gamepads)
+        var pads = input.Gamepads;
+        for (var i = 0; i < pads.Count; i++)
         {
+            var pad = pads[i];
             foreach (var s in b.Sticks)
             {
                 var x = s switch

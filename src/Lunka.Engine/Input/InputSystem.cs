@@ -14,6 +14,7 @@ public sealed class InputSystem
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseBefore = new bool[3];
     private readonly Dictionary<int, Vector2> _fingersBefore = [];
+    private readonly HashSet<int> _fingersSeen = [];
     private readonly List<Touch> _touches = [];
     private readonly HashSet<(int Pad, GamepadButton Button)> _pad = [];
     private readonly HashSet<(int Pad, GamepadButton Button)> _padBefore = [];
@@ -47,7 +48,21 @@ public sealed class InputSystem
     public IReadOnlyList<GamepadState> Gamepads => _gamepads;
 
     /// <summary>Names of the connected gamepads, an empty list when none is connected.</summary>
-    public string[] GetJoystickNames() => _gamepads.Select(g => g.Name).ToArray();
+    public string[] GetJoystickNames()
+    {
+        if (_gamepads.Count == 0)
+        {
+            return [];
+        }
+
+        var names = new string[_gamepads.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = _gamepads[i].Name;
+        }
+
+        return names;
+    }
 
     /// <summary>The host hands over the next frame's raw input.</summary>
     public void Submit(InputFrame frame) => _pending = frame;
@@ -85,7 +100,8 @@ public sealed class InputSystem
     private void BuildTouches(InputFrame f)
     {
         _touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = _fingersSeen;
+        seen.Clear();
         foreach (var (id, pos) in f.Fingers)
         {
             seen.Add(id);
@@ -147,22 +163,79 @@ public sealed class InputSystem
 
     public bool GetKeyUp(KeyCode key) => !_keys.Contains(key) && _keysBefore.Contains(key);
 
-    public bool AnyKeyDown => _keys.Except(_keysBefore).Any() || GetMouseButtonDown(0) || _pad.Except(_padBefore).Any();
+    /// <summary>A key, the left mouse button or a gamepad button went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in _keys)
+            {
+                if (!_keysBefore.Contains(k))
+                {
+                    return true;
+                }
+            }
 
-    public bool GetMouseButton(int button) => _mouse[button];
+            foreach (var p in _pad)
+            {
+                if (!_padBefore.Contains(p))
+                {
+                    return true;
+                }
+            }
 
-    public bool GetMouseButtonDown(int button) => _mouse[button] && !_mouseBefore[button];
+            return GetMouseButtonDown(0);
+        }
+    }
 
-    public bool GetMouseButtonUp(int button) => !_mouse[button] && _mouseBefore[button];
+    /// <summary>0 left, 1 right, 2 middle; any other number is never held.</summary>
+    public bool GetMouseButton(int button) => (uint)button < 3 && _mouse[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _mouse[button] && !_mouseBefore[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && !_mouse[button] && _mouseBefore[button];
 
     /// <summary>A gamepad button on any connected pad.</summary>
-    public bool GetGamepadButton(GamepadButton button) => _pad.Any(p => p.Button == button);
+    public bool GetGamepadButton(GamepadButton button)
+    {
+        foreach (var p in _pad)
+        {
+            if (p.Button == button)
+            {
+                return true;
+            }
+        }
 
-    public bool GetGamepadButtonDown(GamepadButton button) =>
-        _pad.Any(p => p.Button == button && !_padBefore.Contains(p));
+        return false;
+    }
 
-    public bool GetGamepadButtonUp(GamepadButton button) =>
-        _padBefore.Any(p => p.Button == button && !_pad.Contains(p));
+    /// <summary>Went down this frame on some pad.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button)
+    {
+        foreach (var p in _pad)
+        {
+            if (p.Button == button && !_padBefore.Contains(p))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Came up this frame on some pad.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button)
+    {
+        foreach (var p in _padBefore)
+        {
+            if (p.Button == button && !_pad.Contains(p))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A named axis in −1..1 from the binding table (sticks, d-pad, keys).</summary>
     public float GetAxisRaw(string name) => Bindings.ReadAxis(name, this);
