@@ -37,8 +37,8 @@ public sealed class SpriteRenderer : Component, IDrawable, IColored
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
 
-            var (min, max) = DrawMath.FrameRect(Frame, DrawnSize(Frame));
-            return DrawMath.RectBounds(DrawMath.WorldMatrix(Transform), min, max, Transform.Position.Z);
+            var (min, max) = DrawMath.FrameRect(Frame, Frame.Size);
+            return DrawMath.RectBounds(LocalMatrix(Frame) * DrawMath.WorldMatrix(Transform), min, max, Transform.Position.Z);
         }
     }
 
@@ -50,21 +50,24 @@ public sealed class SpriteRenderer : Component, IDrawable, IColored
             return;
         }
 
-        var own = frame.Size;
-        var size = DrawnSize(frame);
-        var sx = own.X == 0 ? 0 : size.X / own.X;
-        var sy = own.Y == 0 ? 0 : size.Y / own.Y;
-        var local = Matrix3x2.CreateScale(FlipX ? -sx : sx, FlipY ? -sy : sy);
         list.Add(false, new DrawCommand
         {
             Kind = DrawKind.Sprite,
             Frame = frame,
-            Transform = local * DrawMath.WorldMatrix(Transform),
-            Size = size,
+            Transform = LocalMatrix(frame) * DrawMath.WorldMatrix(Transform),
+            Size = Size ?? frame.Size,
             Color = Color,
             Z = Transform.Position.Z,
         });
     }
 
-    private Vector2 DrawnSize(SpriteFrame frame) => Size ?? frame.Size;
+    /// <summary>The frame's own units to the object's: the size override and the flips.</summary>
+    private Matrix3x2 LocalMatrix(SpriteFrame frame)
+    {
+        var own = frame.Size;
+        var size = Size ?? own;
+        var sx = own.X == 0 ? 0 : size.X / own.X;
+        var sy = own.Y == 0 ? 0 : size.Y / own.Y;
+        return Matrix3x2.CreateScale(FlipX ? -sx : sx, FlipY ? -sy : sy);
+    }
 }

@@ -1,0 +1,41 @@
+using Lunka.Engine;
+
+namespace Lunka.Engine.MonoGame;
+
+/// <summary>How the desktop host starts: window, pacing, folders, first scene, and the screenshot mode.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; set; } = "Lunka";
+
+    /// <summary>The window's client size in pixels when it is not full screen.</summary>
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 960;
+
+    public bool FullScreen { get; set; }
+
+    /// <summary>Waits for the display's refresh; off by default so the game runs as fast as it can.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>Frames per second to hold to; 0 runs uncapped.</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Per-user data folder (preferences, saves, the log); none picks the system's.</summary>
+    public string? DataFolder { get; set; }
+
+    public string? CacheFolder { get; set; }
+
+    /// <summary>The first scene; none starts the first registered one.</summary>
+    public string? StartScene { get; set; }
+
+    /// <summary>When set, the host runs <see cref="ScreenshotFrames"/> frames, saves the last one here as PNG and quits.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public int ScreenshotFrames { get; set; } = 30;
+
+    /// <summary>Writes the measured frame rate to the log every couple of seconds.</summary>
+    public bool ShowFrameRate { get; set; }
+
+    /// <summary>Adds the game's scenes to the scene list; the first one added is the default start scene.</summary>
+    public Action<SceneSystem>? RegisterScenes { get; set; }
+}
