@@ -285,7 +285,10 @@ public sealed class InputScript : IDisposable
         if (_padConnected)
         {
             _pad.Held.Clear();
-            _pad.Held.UnionWith(_padDown);
+            foreach (var b in _padDown)
+            {
+                _pad.Held.Add(b);
+            }
             _pad.LeftStick = Vector2.Zero;
             _pad.RightStick = Vector2.Zero;
             if (_hasPassing)

@@ -70,10 +70,8 @@ public sealed class InputSystem
     internal void BeginFrame(Clock clock)
     {
         var f = _pending;
-        _keysBefore.Clear();
-        _keysBefore.UnionWith(_keys);
-        _keys.Clear();
-        _keys.UnionWith(f.KeysHeld);
+        CopyInto(_keys, _keysBefore);
+        CopyInto(f.KeysHeld, _keys);
         Array.Copy(_mouse, _mouseBefore, 3);
         Array.Copy(f.MouseButtons, _mouse, 3);
         _mousePositionBefore = MousePosition;
@@ -81,8 +79,7 @@ public sealed class InputSystem
         ScrollDelta = f.ScrollDelta;
         TypedText = f.TypedText;
 
-        _padBefore.Clear();
-        _padBefore.UnionWith(_pad);
+        CopyInto(_pad, _padBefore);
         _pad.Clear();
         _gamepads.Clear();
         for (var i = 0; i < f.Gamepads.Count; i++)
@@ -95,6 +92,16 @@ public sealed class InputSystem
         }
 
         BuildTouches(f);
+    }
+
+    // HashSet.UnionWith walks its argument through IEnumerable, which allocates every frame.
+    private static void CopyInto<T>(HashSet<T> from, HashSet<T> to)
+    {
+        to.Clear();
+        foreach (var item in from)
+        {
+            to.Add(item);
+        }
     }
 
     private void BuildTouches(InputFrame f)

@@ -229,7 +229,12 @@ public sealed class AudioSourceTests
             }
         }
 
-        Churn();
+        // Warm up past the JIT's tiering, which allocates once on this thread.
+        for (var i = 0; i < 200; i++)
+        {
+            Churn();
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)
         {
