@@ -50,6 +50,11 @@ internal sealed class MonoGameAudioVoice : ClockedAudioVoice
 
             _instance.Play();
         }
+        catch (InstancePlayLimitException ex)
+        {
+            // Too many sounds at once: this one is skipped, the voice can play again later.
+            _backend.ReportFailure("playing '" + Clip.Name + "'", ex);
+        }
         catch (Exception ex)
         {
             Fail("playing", ex);
