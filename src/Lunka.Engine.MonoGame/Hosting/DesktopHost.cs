@@ -31,6 +31,8 @@ public sealed class DesktopHost : Game
     private double _frameRateSince;
     private int _frameRateFrames;
     private double _frameRateLoggedAt;
+    private long _allocatedAtLog;
+    private int _framesAtLog;
     private int _framesRun;
     private bool _screenshotTaken;
     private bool _paused;
@@ -340,6 +342,7 @@ public sealed class DesktopHost : Game
         }
 
         UpdateDisplay();
+        Log.Info($"Window resized to {Context.Display.Width}×{Context.Display.Height}.");
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -398,7 +401,12 @@ public sealed class DesktopHost : Game
         {
             _frameRateLoggedAt = now;
             var fps = Context.Display.FramesPerSecond;
-            Log.Info(FormattableString.Invariant($"{fps:0} fps ({1000f / Math.Max(1f, fps):0.00} ms a frame), {Context.Render.List.World.Count} board draws"));
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var perFrame = (allocated - _allocatedAtLog) / Math.Max(1, _framesRun - _framesAtLog);
+            _allocatedAtLog = allocated;
+            _framesAtLog = _framesRun;
+            Log.Info(FormattableString.Invariant(
+                $"{fps:0} fps ({1000f / Math.Max(1f, fps):0.00} ms a frame), {Context.Render.List.World.Count} board draws, {perFrame} bytes allocated a frame"));
         }
     }
 

@@ -174,7 +174,7 @@ public sealed class SpriteBatchRenderer : IDisposable
         var metrics = fonts.Metrics(c.Bold);
         var screenScale = MathF.Sqrt(MathF.Abs(Determinant(toTarget)));
         var emPixels = c.FontSize * screenScale;
-        var size = (int)MathF.Round(Math.Clamp(emPixels * metrics.PixelHeightPerEm, 4f, InterFontSet.MaxPixelSize));
+        var size = QuantizeFontSize(emPixels * metrics.PixelHeightPerEm);
         var font = fonts.Get(c.Bold, size);
         var unitsPerFontPixel = c.FontSize / (size / metrics.PixelHeightPerEm);
         var lineAdvance = c.FontSize * metrics.LineHeightPerEm;
@@ -212,6 +212,17 @@ public sealed class SpriteBatchRenderer : IDisposable
                 font.DrawText(_batch, line, position, color, rotation, XnaVector2.Zero, scale);
             }
         }
+    }
+
+    /// <summary>
+    /// Rounds a wanted glyph size to a few steps, so text that grows or shrinks (a tweened scale) reuses
+    /// a handful of rasterised sizes instead of filling the glyph atlas with one per frame.
+    /// </summary>
+    internal static int QuantizeFontSize(float pixels)
+    {
+        var p = Math.Clamp(pixels, 4f, InterFontSet.MaxPixelSize);
+        var step = p <= 32f ? 1 : p <= 96f ? 4 : 8;
+        return Math.Clamp((int)MathF.Round(p / step) * step, 4, InterFontSet.MaxPixelSize);
     }
 
     private string[] SplitLines(string text)
