@@ -406,7 +406,7 @@ public sealed class DesktopHost : Game
             _allocatedAtLog = allocated;
             _framesAtLog = _framesRun;
             Log.Info(FormattableString.Invariant(
-                $"{fps:0} fps ({1000f / Math.Max(1f, fps):0.00} ms a frame), {Context.Render.List.World.Count} board draws, {perFrame} bytes allocated a frame"));
+                $"{fps:0} fps ({1000f / Math.Max(1f, fps):0.00} ms a frame) at {Context.Display.Width}×{Context.Display.Height}, {Context.Render.List.World.Count} board draws, {perFrame} bytes allocated a frame"));
         }
     }
 
