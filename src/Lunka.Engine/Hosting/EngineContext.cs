@@ -49,6 +49,7 @@ public sealed class EngineContext : IDisposable
             Render = new RenderSystem(this);
             Device = new DeviceInfo(Folders);
             Random = new EngineRandom(Options.RandomSeed);
+            UI = new UISystem();
             Loop.AddSystem(Tweens);
         }
         catch
@@ -95,6 +96,9 @@ public sealed class EngineContext : IDisposable
     public DeviceInfo Device { get; }
 
     public EngineRandom Random { get; }
+
+    /// <summary>Canvases, selectables and the event system of this run.</summary>
+    public UISystem UI { get; }
 
     /// <summary>Runs after a host finishes the context: the game resets its process-wide managers here.</summary>
     public static event Action? ContextDisposed;

@@ -1,0 +1,18 @@
+namespace Lunka.Engine;
+
+internal enum UIEventKind
+{
+    PointerEnter,
+    PointerExit,
+    PointerDown,
+    PointerUp,
+    PointerClick,
+    BeginDrag,
+    Drag,
+    EndDrag,
+    Select,
+    Deselect,
+    Submit,
+    Cancel,
+    Move,
+}
