@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Lunka.Engine;
+
+/// <summary>A rectangle on the board (Size x and y; z is ignored), turned and scaled with its transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+    private Vector3 _center;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildShape(ShapeBuilder builder)
+    {
+        var hx = _size.X * 0.5f;
+        var hy = _size.Y * 0.5f;
+        Span<Vector2> corners =
+        [
+            WorldPoint(_center + new Vector3(-hx, -hy, 0f)),
+            WorldPoint(_center + new Vector3(hx, -hy, 0f)),
+            WorldPoint(_center + new Vector3(hx, hy, 0f)),
+            WorldPoint(_center + new Vector3(-hx, hy, 0f)),
+        ];
+        builder.AddPolygon(corners);
+    }
+}

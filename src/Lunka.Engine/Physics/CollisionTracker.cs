@@ -1,0 +1,226 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Lunka.Engine;
+
+/// <summary>
+/// Reads Aether's touching contacts after each step and reports OnCollisionEnter, Stay (every step
+/// while touching) and Exit per pair of colliders, with the contact points of the step. During the
+/// step it only mixes the two materials of each contact and notes the velocity of new impacts; it
+/// never calls game code there.
+/// </summary>
+internal sealed class CollisionTracker
+{
+    private readonly PhysicsWorld _world;
+    private readonly PhysicsCallbacks _callbacks;
+    private readonly Dictionary<long, SolidPair> _byKey = [];
+    private readonly List<SolidPair> _pairs = [];
+    private readonly List<SolidPair> _events = [];
+    private readonly Stack<SolidPair> _pool = new();
+    private bool _added;
+    private int _stamp;
+
+    public CollisionTracker(PhysicsWorld world, PhysicsCallbacks callbacks)
+    {
+        _world = world;
+        _callbacks = callbacks;
+        PreSolve = OnPreSolve;
+    }
+
+    public PreSolveDelegate PreSolve { get; }
+
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+        {
+            return;
+        }
+
+        // Aether mixes by square root and maximum; the game's materials are tuned for these rules.
+        contact.Friction = PhysicsMaterial.Combine(a.FrictionValue, a.FrictionMode, b.FrictionValue, b.FrictionMode);
+        contact.Restitution = PhysicsMaterial.Combine(a.BounceValue, a.BounceMode, b.BounceValue, b.BounceMode);
+
+        if (oldManifold.PointCount != 0 || contact.Manifold.PointCount == 0)
+        {
+            return;
+        }
+
+        // A new touch: keep the approach velocity for OnCollisionEnter before the solver changes it.
+        var pair = GetOrAdd(a, b);
+        if (pair.Touching || pair.ImpactStamp == _world.Stamp)
+        {
+            return;
+        }
+
+        contact.GetWorldManifold(out _, out var points);
+        var point = points[0];
+        var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(ref point);
+        var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(ref point);
+        var relative = PhysicsUnits.ToUnits(vb - va);
+        pair.ImpactVelocity = pair.A == a ? relative : -relative;
+        pair.ImpactStamp = _world.Stamp;
+    }
+
+    public void Collect(int stamp)
+    {
+        _stamp = stamp;
+        var head = _world.World.ContactManager.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+            {
+                continue;
+            }
+
+            if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+            {
+                continue;
+            }
+
+            var pair = GetOrAdd(a, b);
+            if (pair.Stamp != stamp)
+            {
+                pair.Stamp = stamp;
+                pair.PointCount = 0;
+            }
+
+            contact.GetWorldManifold(out var normal, out var points);
+            var n = new Vector2(normal.X, normal.Y);
+            if (pair.A != a)
+            {
+                // Aether's normal points from its fixture A to B; ours from the pair's A to B.
+                n = -n;
+            }
+
+            for (var i = 0; i < contact.Manifold.PointCount; i++)
+            {
+                pair.AddPoint(PhysicsUnits.ToUnits(points[i]), n);
+            }
+        }
+
+        if (_added)
+        {
+            _added = false;
+            _pairs.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        }
+
+        var write = 0;
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.Stamp == stamp && pair.PointCount > 0)
+            {
+                var entering = !pair.Touching;
+                pair.Event = entering ? PhysicsEvent.Enter : PhysicsEvent.Stay;
+                pair.Touching = true;
+                var relative = entering && pair.ImpactStamp == stamp ? pair.ImpactVelocity : CurrentRelativeVelocity(pair);
+                Fill(pair, relative);
+                _events.Add(pair);
+                _pairs[write++] = pair;
+            }
+            else
+            {
+                _byKey.Remove(pair.Key);
+                if (pair.Touching)
+                {
+                    pair.Event = PhysicsEvent.Exit;
+                    pair.ForA.SizeContacts(0);
+                    pair.ForB.SizeContacts(0);
+                    _events.Add(pair);
+                }
+                else
+                {
+                    Release(pair);
+                }
+            }
+        }
+
+        _pairs.RemoveRange(write, _pairs.Count - write);
+    }
+
+    public void Deliver()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var pair = _events[i];
+            DeliverSide(pair.A, pair.Event, pair.ForA);
+            DeliverSide(pair.B, pair.Event, pair.ForB);
+        }
+
+        foreach (var pair in _events)
+        {
+            if (pair.Event == PhysicsEvent.Exit)
+            {
+                Release(pair);
+            }
+        }
+
+        _events.Clear();
+    }
+
+    private void DeliverSide(Collider self, PhysicsEvent kind, Collision collision)
+    {
+        var own = self.GameObject;
+        _callbacks.Collision(own, kind, collision);
+        var rb = self.Attached;
+        if (rb != null && rb.GameObject != own)
+        {
+            _callbacks.Collision(rb.GameObject, kind, collision);
+        }
+    }
+
+    private SolidPair GetOrAdd(Collider a, Collider b)
+    {
+        var key = PhysicsWorld.PairKey(a, b);
+        if (_byKey.TryGetValue(key, out var pair))
+        {
+            return pair;
+        }
+
+        pair = _pool.Count > 0 ? _pool.Pop() : new SolidPair();
+        pair.Key = key;
+        var first = a.Order < b.Order;
+        pair.A = first ? a : b;
+        pair.B = first ? b : a;
+        _byKey.Add(key, pair);
+        _pairs.Add(pair);
+        _added = true;
+        return pair;
+    }
+
+    private static Vector2 CurrentRelativeVelocity(SolidPair pair)
+    {
+        var va = pair.A.Attached?.Body is { } ba ? ba.LinearVelocity : AVector2.Zero;
+        var vb = pair.B.Attached?.Body is { } bb ? bb.LinearVelocity : AVector2.Zero;
+        return PhysicsUnits.ToUnits(vb - va);
+    }
+
+    private static void Fill(SolidPair pair, Vector2 relativeBToA)
+    {
+        pair.ForA.Collider = pair.B;
+        pair.ForB.Collider = pair.A;
+        pair.ForA.RelativeVelocity = new Vector3(relativeBToA, 0f);
+        pair.ForB.RelativeVelocity = new Vector3(-relativeBToA, 0f);
+        var forA = pair.ForA.SizeContacts(pair.PointCount);
+        var forB = pair.ForB.SizeContacts(pair.PointCount);
+        for (var i = 0; i < pair.PointCount; i++)
+        {
+            var point = new Vector3(pair.Points[i], 0f);
+            var normalAB = new Vector3(pair.Normals[i], 0f);
+
+            // Each side's normal points from the other collider towards it.
+            forA[i] = new ContactPoint(point, -normalAB, pair.A, pair.B);
+            forB[i] = new ContactPoint(point, normalAB, pair.B, pair.A);
+        }
+    }
+
+    private void Release(SolidPair pair)
+    {
+        pair.Clear();
+        _pool.Push(pair);
+    }
+}

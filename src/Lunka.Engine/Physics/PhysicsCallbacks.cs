@@ -1,0 +1,138 @@
+namespace Lunka.Engine;
+
+/// <summary>Which physics callback to make.</summary>
+internal enum PhysicsEvent
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+/// <summary>
+/// Calls the trigger and collision hooks of every component of an object, after the step.
+/// Disabled components hear them too (so a script can switch itself on in answer); destroyed
+/// components and objects that are gone or inactive do not. A hook that throws is logged and the rest go on.
+/// </summary>
+internal sealed class PhysicsCallbacks
+{
+    private Component[] _buffer = new Component[16];
+    private int _depth;
+
+    public void Trigger(GameObject target, PhysicsEvent kind, Collider other)
+    {
+        if (!Reachable(target))
+        {
+            return;
+        }
+
+        var start = Snapshot(target, out var count);
+        try
+        {
+            for (var i = start; i < start + count; i++)
+            {
+                var c = _buffer[i];
+                if (c.Destroyed || !c.Awoken)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    switch (kind)
+                    {
+                        case PhysicsEvent.Enter:
+                            c.OnTriggerEnter(other);
+                            break;
+                        case PhysicsEvent.Stay:
+                            c.OnTriggerStay(other);
+                            break;
+                        default:
+                            c.OnTriggerExit(other);
+                            break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"OnTrigger{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            Release(start, count);
+        }
+    }
+
+    public void Collision(GameObject target, PhysicsEvent kind, Collision collision)
+    {
+        if (!Reachable(target))
+        {
+            return;
+        }
+
+        var start = Snapshot(target, out var count);
+        try
+        {
+            for (var i = start; i < start + count; i++)
+            {
+                var c = _buffer[i];
+                if (c.Destroyed || !c.Awoken)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    switch (kind)
+                    {
+                        case PhysicsEvent.Enter:
+                            c.OnCollisionEnter(collision);
+                            break;
+                        case PhysicsEvent.Stay:
+                            c.OnCollisionStay(collision);
+                            break;
+                        default:
+                            c.OnCollisionExit(collision);
+                            break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"OnCollision{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            Release(start, count);
+        }
+    }
+
+    private static bool Reachable(GameObject target) => !target.IsDestroyed && target.ActiveInHierarchy && target.Scene != null;
+
+    /// <summary>Copies the components first: a hook may add or remove components. Stacked, in case a hook leads to another call.</summary>
+    private int Snapshot(GameObject target, out int count)
+    {
+        var components = target.Components;
+        count = components.Count;
+        var start = _depth;
+        if (_buffer.Length < start + count)
+        {
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, start + count));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            _buffer[start + i] = components[i];
+        }
+
+        _depth = start + count;
+        return start;
+    }
+
+    private void Release(int start, int count)
+    {
+        Array.Clear(_buffer, start, count);
+        _depth = start;
+    }
+}

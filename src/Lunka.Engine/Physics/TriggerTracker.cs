@@ -1,0 +1,244 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Lunka.Engine;
+
+/// <summary>
+/// Finds trigger overlaps after each step and reports Enter, Stay (every step while they overlap,
+/// the entering step included) and Exit. Aether is not asked: its sensors skip continuous
+/// collision, so a fast ball would jump over a trigger between steps. Instead every shape of a
+/// rigidbody is swept from where the step began to where it ended, in samples no further apart
+/// than about half the shape's size, so a trigger of any depth is seen even at the ball's top
+/// speed. Only pairs with a rigidbody on at least one side are looked at (static triggers do
+/// not notice static colliders), as the game expects.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private const int MaxSamples = 64;
+
+    private readonly PhysicsWorld _world;
+    private readonly PhysicsCallbacks _callbacks;
+    private readonly Dictionary<long, TriggerPair> _byKey = [];
+    private readonly List<TriggerPair> _pairs = [];
+    private readonly List<TriggerPair> _events = [];
+    private readonly Stack<TriggerPair> _pool = new();
+    private readonly BroadPhaseQueryCallback _queryCallback;
+    private IBroadPhase _broadPhase = null!;
+    private bool _added;
+    private int _stamp;
+
+    // The shape being swept during a broad-phase query.
+    private Collider _collider = null!;
+    private Fixture _fixture = null!;
+    private Body _body = null!;
+    private int _child;
+    private int _samples;
+    private AetherTransform _from;
+    private AetherTransform _to;
+
+    public TriggerTracker(PhysicsWorld world, PhysicsCallbacks callbacks)
+    {
+        _world = world;
+        _callbacks = callbacks;
+        _queryCallback = OnCandidate;
+    }
+
+    public void Collect(int stamp)
+    {
+        _stamp = stamp;
+        _broadPhase = _world.World.ContactManager.BroadPhase;
+        foreach (var rb in _world.Bodies)
+        {
+            var body = rb.Body;
+            if (body == null || !body.Enabled)
+            {
+                continue;
+            }
+
+            body.GetTransform(out _to);
+            _from = rb.PreviousPose;
+            _body = body;
+            foreach (var c in rb.Colliders)
+            {
+                _collider = c;
+                foreach (var f in c.Fixtures)
+                {
+                    _fixture = f;
+                    for (var child = 0; child < f.Shape.ChildCount; child++)
+                    {
+                        _child = child;
+                        Sweep();
+                    }
+                }
+            }
+        }
+
+        _collider = null!;
+        _fixture = null!;
+        _body = null!;
+
+        if (_added)
+        {
+            _added = false;
+            _pairs.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        }
+
+        var write = 0;
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.Stamp == stamp)
+            {
+                pair.Event = pair.Inside ? PhysicsEvent.Stay : PhysicsEvent.Enter;
+                pair.Inside = true;
+                _events.Add(pair);
+                _pairs[write++] = pair;
+            }
+            else
+            {
+                _byKey.Remove(pair.Key);
+                if (pair.Inside)
+                {
+                    pair.Event = PhysicsEvent.Exit;
+                    _events.Add(pair);
+                }
+                else
+                {
+                    Release(pair);
+                }
+            }
+        }
+
+        _pairs.RemoveRange(write, _pairs.Count - write);
+    }
+
+    public void Deliver()
+    {
+        // Pairs that exit are only reused after every callback has run.
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var pair = _events[i];
+            var kind = pair.Event;
+            _callbacks.Trigger(pair.A.GameObject, kind, pair.B);
+            if (kind == PhysicsEvent.Enter)
+            {
+                _callbacks.Trigger(pair.B.GameObject, kind, pair.A);
+                _callbacks.Trigger(pair.A.GameObject, PhysicsEvent.Stay, pair.B);
+                _callbacks.Trigger(pair.B.GameObject, PhysicsEvent.Stay, pair.A);
+            }
+            else
+            {
+                _callbacks.Trigger(pair.B.GameObject, kind, pair.A);
+            }
+        }
+
+        foreach (var pair in _events)
+        {
+            if (pair.Event == PhysicsEvent.Exit)
+            {
+                Release(pair);
+            }
+        }
+
+        _events.Clear();
+    }
+
+    private void Sweep()
+    {
+        var shape = _fixture.Shape;
+        shape.ComputeAABB(out var now, ref _to, _child);
+        shape.ComputeAABB(out var before, ref _from, _child);
+        var size = MathF.Min(now.UpperBound.X - now.LowerBound.X, now.UpperBound.Y - now.LowerBound.Y);
+        var reach = MathF.Max(now.UpperBound.X - now.LowerBound.X, now.UpperBound.Y - now.LowerBound.Y) * 0.5f;
+        var spacing = MathF.Max(size * 0.5f, nkast.Aether.Physics2D.Settings.LinearSlop * 4f);
+        var travel = MathF.Sqrt(PhysicsUnits.DistanceSquared(_to.p, _from.p)) + MathF.Abs(PhysicsUnits.WrapAngle(_to.q.Phase - _from.q.Phase)) * reach;
+        _samples = Math.Clamp((int)MathF.Ceiling(travel / spacing), 1, MaxSamples);
+        var swept = new AABB(PhysicsUnits.Min(now.LowerBound, before.LowerBound), PhysicsUnits.Max(now.UpperBound, before.UpperBound));
+        _broadPhase.Query(_queryCallback, ref swept);
+    }
+
+    private bool OnCandidate(int proxyId)
+    {
+        var proxy = _broadPhase.GetProxy(proxyId);
+        var other = proxy.Fixture;
+        if (other.Body == _body || other.Tag is not Collider otherCollider)
+        {
+            return true;
+        }
+
+        if (!_collider.IsTrigger && !otherCollider.IsTrigger)
+        {
+            return true;
+        }
+
+        if (!_world.ShouldInteract(_collider, otherCollider))
+        {
+            return true;
+        }
+
+        var key = PhysicsWorld.PairKey(_collider, otherCollider);
+        _byKey.TryGetValue(key, out var pair);
+        if (pair != null && pair.Stamp == _stamp)
+        {
+            return true;
+        }
+
+        if (!Overlaps(other, proxy.ChildIndex))
+        {
+            return true;
+        }
+
+        if (pair == null)
+        {
+            pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
+            pair.Key = key;
+            var first = _collider.Order < otherCollider.Order;
+            pair.A = first ? _collider : otherCollider;
+            pair.B = first ? otherCollider : _collider;
+            _byKey.Add(key, pair);
+            _pairs.Add(pair);
+            _added = true;
+        }
+
+        pair.Stamp = _stamp;
+        return true;
+    }
+
+    private bool Overlaps(Fixture other, int otherChild)
+    {
+        other.Body.GetTransform(out var otherPose);
+        var shape = _fixture.Shape;
+        if (AetherCollision.TestOverlap(shape, _child, other.Shape, otherChild, ref _to, ref otherPose))
+        {
+            return true;
+        }
+
+        if (_samples <= 1)
+        {
+            return false;
+        }
+
+        var a0 = _from.q.Phase;
+        var turn = PhysicsUnits.WrapAngle(_to.q.Phase - a0);
+        for (var k = 1; k < _samples; k++)
+        {
+            var t = (float)k / _samples;
+            var pose = new AetherTransform(_from.p + (_to.p - _from.p) * t, a0 + turn * t);
+            if (AetherCollision.TestOverlap(shape, _child, other.Shape, otherChild, ref pose, ref otherPose))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Release(TriggerPair pair)
+    {
+        pair.Clear();
+        _pool.Push(pair);
+    }
+}
