@@ -48,7 +48,7 @@ public abstract class Collider : Component
     /// <summary>The rigidbody this collider is a shape of, or none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => InWorld ? Attached : PhysicsWorld.FindRigidbodyAbove(this);
 
-    /// <summary>The world box around the shape (x-y; z is the transform's depth, zero thick). Empty at the transform while the collider takes no part.</summary>
+    /// <summary>The world box around the shape (x-y, including the 0.32-unit skin Aether keeps round polygons; z is the transform's depth, zero thick). Empty at the transform while the collider takes no part.</summary>
     public Bounds Bounds => EngineContext.TryCurrent?.Physics.BoundsOf(this) ?? new Bounds(Transform.Position, Vector3.Zero);
 
     internal float BounceValue => _material?.Bounciness ?? PhysicsMaterial.DefaultBounciness;

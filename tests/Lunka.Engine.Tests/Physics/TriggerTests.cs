@@ -37,16 +37,16 @@ public sealed class TriggerTests
     }
 
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(4f)]
-    [InlineData(20f)]
-    public void FastBallDoesNotSkipAThinTrigger(float depth)
+    [InlineData(0.02f, 5f, 0.5f)]
+    [InlineData(0.02f, 5f, 4f)]
+    [InlineData(0.01f, 10f, 20f)]
+    public void FastBallDoesNotSkipAThinTrigger(float step, float radius, float depth)
     {
-        using var host = NewBoard();
+        using var host = NewBoard(step);
 
-        // 14 units a step: without sweeping, a half-unit line would be missed most of the time.
-        var ball = Ball("Ball", new Vector2(-300f, 3f), radius: 10f, velocity: new Vector2(1400f, 0f));
-        var line = Box("Line", new Vector2(7.3f, 0f), new Vector2(depth, 200f), trigger: true);
+        // 1400 units/s: at 20 ms the ball lands at x = 8 and x = 36, both clear of the line at 22.
+        var ball = Ball("Ball", new Vector2(-300f, 3f), radius, new Vector2(1400f, 0f));
+        var line = Box("Line", new Vector2(22f, 0f), new Vector2(depth, 200f), trigger: true);
         var onLine = Record(line.GameObject);
 
         host.RunFrames(60);
