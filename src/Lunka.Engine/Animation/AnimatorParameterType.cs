@@ -1,0 +1,10 @@
+namespace Lunka.Engine;
+
+public enum AnimatorParameterType
+{
+    /// <summary>Set by SetTrigger, stays set until a transition uses it or ResetTrigger clears it.</summary>
+    Trigger,
+    Bool,
+    Float,
+    Int,
+}

@@ -1,0 +1,10 @@
+namespace Lunka.Engine;
+
+public enum SplineKind
+{
+    /// <summary>A smooth curve through every control point.</summary>
+    CatmullRom,
+
+    /// <summary>Straight lines between the control points.</summary>
+    Linear,
+}

@@ -1,0 +1,16 @@
+namespace Lunka.Engine;
+
+/// <summary>Which value a tween drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Scale,
+    Rotation,
+    LocalRotation,
+    RotateBy,
+    Alpha,
+    Colour,
+    Float,
+    Delay,
+}
