@@ -1,4 +1,4 @@
-using Lunka.Desktop;
+using Lunka.Game;
 using Lunka.Engine.MonoGame;
 
 if (args.Contains("--help") || args.Contains("-h"))
@@ -15,5 +15,5 @@ if (options == null)
     return 2;
 }
 
-options.RegisterScenes = SandboxScenes.Register;
+options.RegisterScenes = GameScenes.Register;
 return DesktopHost.Run(options);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Engine.MonoGame;
+using Lunka.Tests.Shared;
 using SkiaSharp;
 
 namespace Lunka.Engine.Tests.Host;
@@ -57,11 +58,6 @@ public sealed class DesktopWindowTests : IDisposable
     [WindowFact]
     public void TheDesktopHostOpensAWindowDrawsTheSceneAndSavesAScreenshot()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")))
-        {
-            Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
-        }
-
         var shot = Path.Combine(_folder, "shot.png");
         var options = new DesktopHostOptions
         {
@@ -74,24 +70,7 @@ public sealed class DesktopWindowTests : IDisposable
             RegisterScenes = scenes => scenes.Register("WindowTest", BuildScene),
         };
 
-        // A MonoGame game is made and run on one thread, its own.
-        var exitCode = -1;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                exitCode = DesktopHost.Run(options);
-            }
-            catch (Exception ex)
-            {
-                failure = ex;
-            }
-        });
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(2)), "the host did not finish");
-        Assert.Null(failure);
-        Assert.Equal(0, exitCode);
+        Assert.Equal(0, WindowRun.Run(options));
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);

@@ -1,4 +1,4 @@
-namespace Lunka.Engine.Tests.Host;
+namespace Lunka.Tests.Shared;
 
 /// <summary>A test that opens a real window: skipped, with the reason shown, when there is no display to open it on.</summary>
 public sealed class WindowFactAttribute : FactAttribute
