@@ -10,14 +10,17 @@ public sealed class RayProbe : Component, IDrawable
     public SpriteFrame? Dot;
     public float Spacing = 40f;
 
+    [NonSerialized] private int _mask;
     [NonSerialized] public bool HasHit;
     [NonSerialized] public RaycastHit LastHit;
+
+    protected override void Awake() => _mask = LayerMask.GetMask("Default");
 
     protected override void Update()
     {
         Transform.RotateZ(DegreesPerSecond * Time.DeltaTime);
         var origin = Transform.Position;
-        HasHit = Physics.Raycast(new Vector3(origin.X, origin.Y, 0), Transform.Up, out LastHit, 5000f, LayerMask.GetMask("Default"));
+        HasHit = Physics.Raycast(new Vector3(origin.X, origin.Y, 0), Transform.Up, out LastHit, 5000f, _mask);
     }
 
     public void Draw(DrawList list)
