@@ -2,7 +2,6 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -23,6 +22,7 @@ namespace Lunka.Engine;
 internal sealed class PhysicsQueries
 {
     private readonly PhysicsWorld _world;
+    private readonly ShapeOverlap _overlap;
     private readonly RayCastReportFixtureDelegate _closestCallback;
     private readonly RayCastReportFixtureDelegate _allCallback;
     private readonly BroadPhaseQueryCallback _pointCallback;
@@ -47,9 +47,10 @@ internal sealed class PhysicsQueries
     private AetherTransform _probePose;
     private List<Collider> _results = null!;
 
-    public PhysicsQueries(PhysicsWorld world)
+    public PhysicsQueries(PhysicsWorld world, ShapeOverlap overlap)
     {
         _world = world;
+        _overlap = overlap;
         _closestCallback = OnClosest;
         _allCallback = OnAny;
         _pointCallback = OnPointCandidate;
@@ -354,7 +355,7 @@ internal sealed class PhysicsQueries
         if (Accepts(fixture, out var c) && !_results.Contains(c))
         {
             fixture.Body.GetTransform(out var pose);
-            if (AetherCollision.TestOverlap(_probe, 0, fixture.Shape, proxy.ChildIndex, ref _probePose, ref pose))
+            if (_overlap.Test(_probe, 0, ref _probePose, fixture.Shape, proxy.ChildIndex, ref pose))
             {
                 _results.Add(c);
             }

@@ -40,9 +40,10 @@ public sealed class PhysicsWorld
         Array.Fill(_layerMatrix, uint.MaxValue);
         _shapes = new ShapeBuilder();
         var callbacks = new PhysicsCallbacks();
-        _triggers = new TriggerTracker(this, callbacks);
+        var overlap = new ShapeOverlap();
+        _triggers = new TriggerTracker(this, callbacks, overlap);
         _collisions = new CollisionTracker(this, callbacks);
-        _queries = new PhysicsQueries(this);
+        _queries = new PhysicsQueries(this, overlap);
         _world.ContactManager.ContactFilter = FilterContact;
         _world.ContactManager.PreSolve = _collisions.PreSolve;
     }
@@ -603,6 +604,19 @@ public sealed class PhysicsWorld
             f.CollisionGroup = 1;
             f.CollisionGroup = 0;
         }
+
+        if (c.Fixtures.Count > 0)
+        {
+            FindNewContacts(c.Fixtures[0].Body);
+        }
+    }
+
+    /// <summary>Lets Aether make the pairs of touched proxies now instead of at the end of the next step.</summary>
+    internal static void FindNewContacts(Body body)
+    {
+        // Setting a body where it already is runs Aether's pair search; there is no other public way in.
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation);
     }
 
     internal Bounds BoundsOf(Collider c)

@@ -133,6 +133,9 @@ public sealed class Rigidbody : Component
                 {
                     Body.LinearVelocity = velocity;
                 }
+
+                // The type change dropped the body's contacts; make them again before the next step runs.
+                PhysicsWorld.FindNewContacts(Body);
             }
         }
     }

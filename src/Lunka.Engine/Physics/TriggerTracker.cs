@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -21,6 +20,7 @@ internal sealed class TriggerTracker
 
     private readonly PhysicsWorld _world;
     private readonly PhysicsCallbacks _callbacks;
+    private readonly ShapeOverlap _overlap;
     private readonly Dictionary<long, TriggerPair> _byKey = [];
     private readonly List<TriggerPair> _pairs = [];
     private readonly List<TriggerPair> _events = [];
@@ -39,10 +39,11 @@ internal sealed class TriggerTracker
     private AetherTransform _from;
     private AetherTransform _to;
 
-    public TriggerTracker(PhysicsWorld world, PhysicsCallbacks callbacks)
+    public TriggerTracker(PhysicsWorld world, PhysicsCallbacks callbacks, ShapeOverlap overlap)
     {
         _world = world;
         _callbacks = callbacks;
+        _overlap = overlap;
         _queryCallback = OnCandidate;
     }
 
@@ -211,7 +212,7 @@ internal sealed class TriggerTracker
     {
         other.Body.GetTransform(out var otherPose);
         var shape = _fixture.Shape;
-        if (AetherCollision.TestOverlap(shape, _child, other.Shape, otherChild, ref _to, ref otherPose))
+        if (_overlap.Test(shape, _child, ref _to, other.Shape, otherChild, ref otherPose))
         {
             return true;
         }
@@ -227,7 +228,7 @@ internal sealed class TriggerTracker
         {
             var t = (float)k / _samples;
             var pose = new AetherTransform(_from.p + (_to.p - _from.p) * t, a0 + turn * t);
-            if (AetherCollision.TestOverlap(shape, _child, other.Shape, otherChild, ref pose, ref otherPose))
+            if (_overlap.Test(shape, _child, ref pose, other.Shape, otherChild, ref otherPose))
             {
                 return true;
             }
