@@ -23,6 +23,7 @@ public sealed class DesktopHost : Game
     private readonly ConsoleLogSink _consoleLog = new();
     private readonly FileLogSink? _fileLog;
     private readonly MonoGameInputReader _inputReader = new();
+    private int _targetFrameRate;
     private readonly InputFrame _inputFrame = new();
     private readonly Stopwatch _stopwatch = Stopwatch.StartNew();
     private readonly Action _buildDrawList;
@@ -144,6 +145,10 @@ public sealed class DesktopHost : Game
     {
         base.Initialize();
         _renderer = new SpriteBatchRenderer(GraphicsDevice);
+        _inputReader.Attach(Window);
+        _targetFrameRate = _options.TargetFrameRate;
+        Context.Device.QuitRequested += Exit;
+        Context.Device.DisplaySettingsChanged += ApplyDeviceDisplaySettings;
         if (_options.FullScreen)
         {
             SetFullScreen(true);
@@ -193,12 +198,18 @@ public sealed class DesktopHost : Game
         }
 
         _renderer.Draw(list, parameters.BackBufferWidth, parameters.BackBufferHeight);
+        while (Context.Device.TryTakeScreenshotRequest(out var requested))
+        {
+            // A screenshot the game asked for: the run goes on, whatever the outcome.
+            SaveScreenshot(requested, list, parameters.BackBufferWidth, parameters.BackBufferHeight, setsExitCode: false);
+        }
+
         base.Draw(gameTime);
     }
 
     private void BuildDrawList() => Context.Render.BuildFrame();
 
-    private void SaveScreenshot(string path, DrawList list, int width, int height)
+    private void SaveScreenshot(string path, DrawList list, int width, int height, bool setsExitCode = true)
     {
         try
         {
@@ -228,12 +239,18 @@ public sealed class DesktopHost : Game
             }
 
             Log.Info($"Screenshot of frame {_framesRun} saved to {path} ({width}×{height}).");
-            ExitCode = 0;
+            if (setsExitCode)
+            {
+                ExitCode = 0;
+            }
         }
         catch (Exception ex)
         {
             Log.Error($"The screenshot could not be saved to {path}: {ex.Message}");
-            ExitCode = 1;
+            if (setsExitCode)
+            {
+                ExitCode = 1;
+            }
         }
     }
 
@@ -365,15 +382,26 @@ public sealed class DesktopHost : Game
         }
     }
 
+    /// <summary>The game changed the frame-rate target or vertical sync at run time.</summary>
+    private void ApplyDeviceDisplaySettings()
+    {
+        _targetFrameRate = Context.Device.TargetFrameRate;
+        if (_graphics.SynchronizeWithVerticalRetrace != Context.Device.VSync)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = Context.Device.VSync;
+            _graphics.ApplyChanges();
+        }
+    }
+
     /// <summary>With a frame-rate target, waits out the rest of the frame: sleep most of it, spin the last bit.</summary>
     private void HoldFrameRate()
     {
-        if (_options.TargetFrameRate <= 0 || _options.ScreenshotPath != null)
+        if (_targetFrameRate <= 0 || _options.ScreenshotPath != null)
         {
             return;
         }
 
-        var due = _lastFrameTime + 1.0 / _options.TargetFrameRate;
+        var due = _lastFrameTime + 1.0 / _targetFrameRate;
         var wait = due - _stopwatch.Elapsed.TotalSeconds;
         if (wait > 0.002)
         {

@@ -122,6 +122,12 @@ public sealed class EngineContext : IDisposable
 
     public void Dispose()
     {
+        // Whatever the game changed and did not save yet is written before the run ends.
+        if (Preferences.IsDirty)
+        {
+            Preferences.Save();
+        }
+
         Audio.Dispose();
         if (_current == this)
         {
