@@ -8,8 +8,9 @@ using Vector2 = System.Numerics.Vector2;
 namespace Lunka.Engine;
 
 /// <summary>
-/// Reads Aether's touching contacts after each step and reports OnCollisionEnter, Stay (every step
-/// while touching) and Exit per pair of colliders, with the contact points of the step. During the
+/// Reads Aether's touching contacts after each step and reports OnCollisionEnter, Stay (every later
+/// step while touching; unlike triggers, not on the step of the Enter) and Exit per pair of colliders,
+/// with the contact points of the step. During the
 /// step it only mixes the two materials of each contact and notes the velocity of new impacts; it
 /// never calls game code there.
 /// </summary>

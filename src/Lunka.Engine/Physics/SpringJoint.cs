@@ -24,10 +24,12 @@ public sealed class SpringJoint : Component
 
     [NonSerialized] private Rigidbody? _own;
     [NonSerialized] private bool _warned;
+    [NonSerialized] private bool _fixWorldAnchor;
 
     /// <summary>
     /// The body at the other end. With <see cref="AutoConfigureConnectedAnchor"/>, assigning it
-    /// puts the connected anchor where the anchor is now, so the spring starts relaxed.
+    /// puts the connected anchor where the anchor is now, so the spring starts relaxed; with no
+    /// body the board point is taken where the anchor is at the first step.
     /// </summary>
     public Rigidbody? ConnectedBody
     {
@@ -39,6 +41,8 @@ public sealed class SpringJoint : Component
             {
                 _connectedAnchor = value.Transform.InverseTransformPoint(Transform.TransformPoint(_anchor));
             }
+
+            _fixWorldAnchor = value == null;
         }
     }
 
@@ -76,7 +80,11 @@ public sealed class SpringJoint : Component
         set => _autoConfigureConnectedAnchor = value;
     }
 
-    protected internal override void OnEnable() => EngineContext.Current.Physics.AddJoint(this);
+    protected internal override void OnEnable()
+    {
+        _fixWorldAnchor = _connectedBody == null;
+        EngineContext.Current.Physics.AddJoint(this);
+    }
 
     protected internal override void OnDisable() => EngineContext.TryCurrent?.Physics.RemoveJoint(this);
 
@@ -104,6 +112,16 @@ public sealed class SpringJoint : Component
         if (other != null && (other.IsDestroyed || other.Body == null))
         {
             return;
+        }
+
+        if (_fixWorldAnchor)
+        {
+            // Left till now so that an anchor set just after the joint was added counts.
+            _fixWorldAnchor = false;
+            if (other == null && _autoConfigureConnectedAnchor)
+            {
+                _connectedAnchor = Transform.TransformPoint(_anchor);
+            }
         }
 
         var bodyA = own.Body;
