@@ -1,13 +1,5 @@
 namespace Lunka.Engine;
 
-/// <summary>Which physics callback to make.</summary>
-internal enum PhysicsEvent
-{
-    Enter,
-    Stay,
-    Exit,
-}
-
 /// <summary>
 /// Calls the trigger and collision hooks of every component of an object, after the step.
 /// Disabled components hear them too (so a script can switch itself on in answer); destroyed
