@@ -28,6 +28,7 @@ internal static class MonoGameKeyMap
             (Keys.RightControl, KeyCode.RightControl),
             (Keys.LeftAlt, KeyCode.LeftAlt),
             (Keys.RightAlt, KeyCode.RightAlt),
+            (Keys.Pause, KeyCode.Pause),
         };
         for (var i = 0; i < 26; i++)
         {

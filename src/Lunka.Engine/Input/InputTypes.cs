@@ -36,6 +36,7 @@ public enum KeyCode
     RightControl,
     LeftAlt,
     RightAlt,
+    Pause,
     Enter = Return,
 }
 
