@@ -13,6 +13,7 @@ public class AudioSource : Component
     private float _pitch = 1f;
     private bool _loop;
     private bool _mute;
+    private bool _ignoreListenerVolume;
 
     [NonSerialized] private IAudioVoice? _voice;
     [NonSerialized] private List<OneShot>? _oneShots;
@@ -101,6 +102,17 @@ public class AudioSource : Component
 
     /// <summary>Plays the clip each time the source is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>Plays at the source's own volume whatever the listener's master volume (music that has its own switch and volume).</summary>
+    public bool IgnoreListenerVolume
+    {
+        get => _ignoreListenerVolume;
+        set
+        {
+            _ignoreListenerVolume = value;
+            ApplyVolumes();
+        }
+    }
 
     /// <summary>Keeps playing through the listener pause (menus' own sounds).</summary>
     public bool IgnoreListenerPause { get; set; }
@@ -302,6 +314,9 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>Called by the audio system when the master volume changes.</summary>
+    internal void ApplyMasterVolume() => ApplyVolumes();
+
     private void ApplyVolumes()
     {
         if (_voice != null)
@@ -318,5 +333,7 @@ public class AudioSource : Component
         }
     }
 
-    private float EffectiveVolume(float scale) => _mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f);
+    private float EffectiveVolume(float scale) => _mute ? 0f : Math.Clamp(_volume * scale * MasterScale, 0f, 1f);
+
+    private float MasterScale => _ignoreListenerVolume ? 1f : System?.MasterVolume ?? 1f;
 }

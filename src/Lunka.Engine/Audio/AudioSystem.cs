@@ -16,6 +16,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     private readonly Func<double> _now;
     private Clock? _clock;
     private bool _listenerPaused;
+    private float _masterVolume = 1f;
     private bool _disposed;
     private bool _backendFailureLogged;
 
@@ -39,11 +40,27 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>True when nothing can be heard; the game behaves the same either way.</summary>
     public bool IsSilent => Backend.IsSilent;
 
-    /// <summary>0..1 over every sound.</summary>
+    /// <summary>
+    /// 0..1 over every source that does not ignore it. Applied per source rather than through the
+    /// backend's device-wide volume, so one source (the music) can stay audible while effects are muted.
+    /// </summary>
     public float MasterVolume
     {
-        get => Backend.MasterVolume;
-        set => Backend.MasterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => _masterVolume;
+        set
+        {
+            var volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (volume == _masterVolume)
+            {
+                return;
+            }
+
+            _masterVolume = volume;
+            for (var i = _sources.Count - 1; i >= 0; i--)
+            {
+                _sources[i].ApplyMasterVolume();
+            }
+        }
     }
 
     /// <summary>Pauses every source that does not ignore the listener pause; new sounds start paused.</summary>

@@ -43,8 +43,9 @@ public sealed class MonoGameAudioTests
             Assert.False(voice.IsPlaying);
             Assert.Equal(SoundState.Stopped, device.DeviceState);
 
+            // The master volume is applied per source (so one source can ignore it): the device-wide volume stays put.
             host.Context.Audio.MasterVolume = 0.25f;
-            Assert.Equal(0.25f, SoundEffect.MasterVolume);
+            Assert.Equal(1f, SoundEffect.MasterVolume);
             host.Context.Audio.MasterVolume = 1f;
 
             // A source on the real device keeps the same clock-kept state as a silent one.
