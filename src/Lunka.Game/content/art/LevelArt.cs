@@ -1,0 +1,102 @@
+using System.Numerics;
+using Lunka.Engine;
+
+namespace Lunka.Game.Content.Art;
+
+/// <summary>
+/// Every picture a level shows, painted into the "Level" sprite collection: the ball and its
+/// marks, the launcher and its power bar, the aiming line, the goal, the tries, the boards, walls,
+/// diamonds and the results window. Pictures are painted at two pixels per board unit
+/// (<see cref="UnitsPerPixel"/> 0.5), so a sliced sprite's dimensions, which are in the frame's
+/// pixels, are twice its size in units: use <see cref="SlicedDimensions"/>.
+/// </summary>
+public static class LevelArt
+{
+    public const string CollectionName = "Level";
+
+    public const float UnitsPerPixel = 1f / ArtSheet.PixelsPerUnit;
+
+    /// <summary>Bump when any painter changes, so cached atlases are painted again.</summary>
+    internal const string PaintVersion = "level-art-1";
+
+    private static SpriteCollection? _collection;
+
+    /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
+    public static SpriteCollection Collection => _collection ??= Build();
+
+    /// <summary>Every frame name the level code and templates may ask for.</summary>
+    public static IReadOnlyList<string> FrameNames { get; } = ListNames();
+
+    public static string BallFrame(int index) => FormattableString.Invariant($"Ball{index:00}");
+
+    public static string StarterFrame(int frame) => FormattableString.Invariant($"Starter{frame:00}");
+
+    public static string ColorFrame(int index) => FormattableString.Invariant($"Color{index}");
+
+    public static string LunkaCloseFrame(int index) => FormattableString.Invariant($"LunkaClose{index}");
+
+    /// <summary>A sliced sprite's <c>Dimensions</c> for a size in board units.</summary>
+    public static Vector2 SlicedDimensions(float widthUnits, float heightUnits) => new Vector2(widthUnits, heightUnits) / UnitsPerPixel;
+
+    /// <summary>
+    /// Paints the collection. <paramref name="cacheFolder"/> as for <see cref="AtlasBuilder.CacheFolder"/>:
+    /// null uses the running engine's cache folder, "" paints without a cache.
+    /// </summary>
+    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
+
+    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
+    {
+        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
+        var sheet = new ArtSheet(builder, PaintVersion);
+        BallPainter.Register(sheet);
+        LauncherPainter.Register(sheet);
+        AimPainter.Register(sheet);
+        HolePainter.Register(sheet);
+        TriesPainter.Register(sheet);
+        BoardPainter.Register(sheet);
+        WallPainter.Register(sheet);
+        GemPainter.Register(sheet);
+        ResultsPainter.Register(sheet);
+        IconPainter.Register(sheet);
+        return builder;
+    }
+
+    /// <summary>Forgets the painted collection, so the next run in this process starts clean.</summary>
+    public static void Reset() => _collection = null;
+
+    private static List<string> ListNames()
+    {
+        var names = new List<string>();
+        for (var i = 0; i < BallPainter.RollFrames; i++)
+        {
+            names.Add(BallFrame(i));
+        }
+
+        names.AddRange(["BallShadow", "BallStep", "SandStep", "PouchBall"]);
+        for (var i = 1; i <= LauncherGeometry.FrameCount; i++)
+        {
+            names.Add(StarterFrame(i));
+        }
+
+        for (var i = 0; i <= LauncherGeometry.PowerSegments; i++)
+        {
+            names.Add(ColorFrame(i));
+        }
+
+        names.AddRange(["RotateArea", "PathDot", "TargetPoint", "LunkaHole"]);
+        for (var i = 0; i < HolePainter.CloseFrames; i++)
+        {
+            names.Add(LunkaCloseFrame(i));
+        }
+
+        names.AddRange([
+            "LunkaGlow", "LifeSmall", "LifeBig", "LifeEmpty",
+            "Board_Felt", "Board2_Felt", "Board3_Felt", "Board_Frame", "Board2_Frame", "Board3_Frame",
+            "Wall", "WallMetal", "WallCorner", "WoodenHit", "Almaz", "AlmazSparkle",
+            "WindowPanel", "CupGold", "CupSilver", "CupBronze", "CupNone", "DiamondFull", "DiamondEmpty",
+            "ButtonRound", "IconMenu", "IconReplay", "IconNext", "IconRestart", "IconPause", "IconMenuSmall",
+            "DebugZone",
+        ]);
+        return names;
+    }
+}
