@@ -51,7 +51,7 @@ internal static class BallPainter
     /// <summary>
     /// Paints the ball centred at (<paramref name="cx"/>, <paramref name="cy"/>) units, turned by
     /// <paramref name="turn"/> radians. The sphere is shaded in device pixels (with 4×4 samples a
-    /// pixel for a clean edge) and then laid on the canvas unscaled.
+    /// pixel for a clean edge) and then laid on the canvas unscaled, so the canvas may be scaled and moved but not turned.
     /// </summary>
     public static void PaintBall(SKCanvas canvas, float cx, float cy, float radius, float turn)
     {

@@ -52,8 +52,8 @@ internal static class BoardPainter
         // The frame's shadow falls inwards onto the felt, deeper below the top and left sides.
         canvas.Save();
         canvas.ClipRect(new SKRect(f, f, s - f, s - f));
-        using (var shadow = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.55f), 6f))
-        using (var ring = Ink.Ring(b => b.AddRect(new SKRect(0, 0, s, s)), b => b.AddRect(new SKRect(f + 5f, f + 7f, s - f + 1f, s - f + 1f))))
+        using (var shadow = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.6f), 5f))
+        using (var ring = Ink.Ring(b => b.AddRect(new SKRect(0, 0, s, s)), b => b.AddRect(new SKRect(f + 6f, f + 9f, s - f - 1f, s - f - 1f))))
         {
             canvas.DrawPath(ring, shadow);
         }

@@ -38,7 +38,7 @@ internal static class Ink
         return paint;
     }
 
-    /// <summary>A blurred copy of <paramref name="paint"/>'s shape look: black at <paramref name="alpha"/>, softened by <paramref name="sigma"/> units.</summary>
+    /// <summary>A fill for soft shadows: black at <paramref name="alpha"/>, its edge blurred by <paramref name="sigma"/> units.</summary>
     public static SKPaint Shadow(float alpha, float sigma)
     {
         var paint = Fill(new SKColor(0, 0, 0, ToByte(alpha)));

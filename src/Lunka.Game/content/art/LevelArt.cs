@@ -16,8 +16,19 @@ public static class LevelArt
 
     public const float UnitsPerPixel = 1f / ArtSheet.PixelsPerUnit;
 
+    /// <summary>The ball's radius in board units, as painted on "Ball00".."Ball15" and "PouchBall".</summary>
+    public const float BallRadius = BallPainter.Radius;
+
+    public const int BallRollFrames = BallPainter.RollFrames;
+
+    /// <summary>How far the ball travels for one rolling frame, so the pattern neither slides nor spins.</summary>
+    public const float BallRollDistancePerFrame = 2f * MathF.PI * BallRadius / BallRollFrames;
+
+    /// <summary>The goal's dark opening, centred on the pivot of "LunkaHole" and the "LunkaClose" frames.</summary>
+    public const float HoleRadius = HolePainter.HoleRadius;
+
     /// <summary>Bump when any painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "level-art-1";
+    internal const string PaintVersion = "level-art-2";
 
     private static SpriteCollection? _collection;
 
