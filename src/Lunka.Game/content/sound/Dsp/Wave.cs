@@ -1,0 +1,10 @@
+namespace Lunka.Game.Content.Sound;
+
+/// <summary>Harmonic recipes for additive tones; every one is band-limited by construction.</summary>
+internal enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
