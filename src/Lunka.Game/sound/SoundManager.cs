@@ -1,3 +1,4 @@
+using System.Collections;
 using Lunka.Engine;
 
 namespace Lunka.Game.Sound;
@@ -5,18 +6,30 @@ namespace Lunka.Game.Sound;
 /// <summary>
 /// The game's one place for effects and music: a library of named sounds loaded from "Sounds/Sounds",
 /// one looping track picked by the board kind of the loaded scene, and the stored switches and volumes.
+/// It lives on its own object, "Sound manager", made on first use and kept across scene loads.
 /// </summary>
 public class SoundManager : Component
 {
-    [NonSerialized] private static SoundManager? instance;
-    [NonSerialized] private static Dictionary<string, List<AudioClip>>? hashTable;
-    [NonSerialized] private string currentMusic = "None";
+    private static SoundManager? instance;
+    private static Dictionary<string, List<AudioClip>>? hashTable;
+    [NonSerialized] private string currentMusic = NoMusic;
     [NonSerialized] private AudioSource? currentMusicSource;
     public bool soundEnabled = true;
     public bool musicEnabled = true;
     [NonSerialized] private AudioClip? musicClip;
     private float musicVolume = 0.55f;
     private float soundVolume = 1.0f;
+
+    private const string NoMusic = "None";
+    private const string SoundsFolder = "Sounds/";
+    private const string SoundEnabledKey = "SoundEnabled";
+    private const string SoundVolumeKey = "SoundVolume";
+    private const string MusicEnabledKey = "MusicEnabled";
+    private const string MusicVolumeKey = "MusicVolume";
+
+    // A scene load can come before the first Start (the boot loads the menu in the frame that made
+    // the manager); the track is chosen once the stored switches have been read.
+    [NonSerialized] private bool _started;
 
     static SoundManager() => GameStatics.OnReset(ResetStatics);
 
@@ -26,7 +39,7 @@ public class SoundManager : Component
     {
         get
         {
-            if (instance == null)
+            if (instance == null || instance.IsDestroyed)
             {
                 var obj = new GameObject("Sound manager");
                 instance = obj.AddComponent<SoundManager>();
@@ -38,10 +51,79 @@ public class SoundManager : Component
         }
     }
 
+    /// <summary>Fills the library from the sound list "Sounds/" + <paramref name="fileName"/>; false when the list is missing or unreadable.</summary>
     public static bool LoadSounds(string fileName)
     {
-        _ = fileName;
-        return false;
+        var path = SoundsFolder + fileName;
+        var text = Resources.LoadText(path);
+        if (text == null)
+        {
+            Log.Error(path + " file not found.");
+            return false;
+        }
+
+        var parsed = XmlDoc.Parse(text.Text);
+        if (!parsed.Ok || parsed.Value == null)
+        {
+            Log.Error(path + " is not a readable sound list: " + parsed.Error);
+            Resources.Unload(path);
+            return false;
+        }
+
+        var table = new Dictionary<string, List<AudioClip>>(StringComparer.Ordinal);
+        var soundCount = 0;
+        var sampleCount = 0;
+        var doc = parsed.Value;
+        if (doc.Root.Name == "sounds")
+        {
+            foreach (var sound in doc.Root.Children)
+            {
+                if (sound.Name != "sound")
+                {
+                    continue;
+                }
+
+                var soundName = sound.Attribute("name");
+                if (soundName == null)
+                {
+                    Log.Warning(path + ": a sound without a name is skipped.");
+                    continue;
+                }
+
+                var samples = new List<AudioClip>();
+                foreach (var sample in sound.Children)
+                {
+                    var sampleName = sample.Attribute("name") ?? "";
+                    var clip = sampleName.Length == 0 ? null : Resources.Load<AudioClip>(SoundsFolder + sampleName);
+                    if (clip != null)
+                    {
+                        samples.Add(clip);
+                        sampleCount++;
+                    }
+                    else
+                    {
+                        Log.Error("load " + sampleName + " error!");
+                    }
+                }
+
+                if (table.ContainsKey(soundName))
+                {
+                    Log.Warning(path + ": the sound " + soundName + " is listed twice; the last list is kept.");
+                }
+
+                table[soundName] = samples;
+                soundCount++;
+            }
+        }
+
+        hashTable = table;
+        Resources.Unload(path);
+        if (instance != null)
+        {
+            instance.Name = instance.Name + "   Sounds " + soundCount + "   Samples " + sampleCount;
+        }
+
+        return true;
     }
 
     public static AudioSource? PlayAudio(string a_name) => Instance.PlaySample1(a_name, 1f);
@@ -54,69 +136,243 @@ public class SoundManager : Component
 
     public static AudioSource? PlayAudio(AudioClip? clip) => Instance.PlaySample(clip);
 
+    /// <summary>Plays one sample of the named sound on a fresh source of the manager's object; none when effects are off or the name is unknown.</summary>
     public AudioSource? PlaySample1(string a_name, float a_volume)
     {
-        _ = a_name;
-        _ = a_volume;
-        return null;
+        var clip = PickSample(a_name);
+        if (clip == null)
+        {
+            return null;
+        }
+
+        var source = GameObject.AddComponent<AudioSource>();
+        StartClip(source, clip, a_volume);
+        StartCoroutine(RemoveAfter(source, clip.Length));
+        return source;
     }
 
+    /// <summary>Like <see cref="PlaySample1"/>, on a new object named after the sound that lives as long as the clip.</summary>
     public AudioSource? PlaySampleAsObject(string a_name, float a_volume)
     {
-        _ = a_name;
-        _ = a_volume;
-        return null;
+        var clip = PickSample(a_name);
+        if (clip == null)
+        {
+            return null;
+        }
+
+        var obj = new GameObject(a_name);
+        var source = obj.AddComponent<AudioSource>();
+        StartClip(source, clip, a_volume);
+        Destroy(obj, clip.Length);
+        return source;
     }
 
+    /// <summary>Plays a clip a component holds itself, at full volume.</summary>
     public AudioSource? PlaySample(AudioClip? clip)
     {
-        _ = clip;
-        return null;
+        if (!soundEnabled || clip == null)
+        {
+            return null;
+        }
+
+        var source = GameObject.AddComponent<AudioSource>();
+        StartClip(source, clip, 1f);
+        StartCoroutine(RemoveAfter(source, clip.Length));
+        return source;
     }
 
+    /// <summary>Starts the looping track "Sounds/" + <paramref name="a_name"/>, letting go of the previous track's clip.</summary>
     public AudioSource? PlayMusic(string a_name)
     {
-        _ = a_name;
-        return null;
+        if (musicClip != null)
+        {
+            Resources.Unload(SoundsFolder + musicClip.Name);
+            musicClip = null;
+        }
+
+        musicClip = Resources.Load<AudioClip>(SoundsFolder + a_name);
+        if (musicClip == null)
+        {
+            return null;
+        }
+
+        var source = GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = musicClip;
+        source.Loop = true;
+        source.Volume = musicVolume;
+        source.Play();
+        return source;
     }
 
     public float GetSoundVolume() => soundVolume;
 
-    public void SetSoundVolume(float a_volume) => soundVolume = a_volume;
+    /// <summary>Stores the effects volume and applies it as the master volume, also while effects are off.</summary>
+    public void SetSoundVolume(float a_volume)
+    {
+        soundVolume = a_volume;
+        Preferences.SetFloat(SoundVolumeKey, soundVolume);
+        AudioListener.Volume = soundVolume;
+        UpdateSounds();
+    }
 
     public float GetMusicVolume() => musicVolume;
 
-    public void SetMusicVolume(float a_volume) => musicVolume = a_volume;
+    public void SetMusicVolume(float a_volume)
+    {
+        musicVolume = a_volume;
+        Preferences.SetFloat(MusicVolumeKey, musicVolume);
+        UpdateMusic();
+    }
 
-    public void SoundEnable(bool a_value) => soundEnabled = a_value;
+    public void SoundEnable(bool a_value)
+    {
+        soundEnabled = a_value;
+        Preferences.SetInt(SoundEnabledKey, a_value ? 1 : 0);
+        AudioListener.Volume = a_value ? soundVolume : 0f;
+    }
 
     public void MusicEnable(bool a_value)
     {
         musicEnabled = a_value;
-        if (!a_value)
+        Preferences.SetInt(MusicEnabledKey, a_value ? 1 : 0);
+        UpdateMusic();
+    }
+
+    protected override void OnEnable() => SceneManager.SceneLoaded += OnLevelFinishedLoading;
+
+    protected override void OnDisable() => SceneManager.SceneLoaded -= OnLevelFinishedLoading;
+
+    protected override void Start()
+    {
+        soundEnabled = Preferences.GetInt(SoundEnabledKey, 1) == 1;
+        soundVolume = Preferences.GetFloat(SoundVolumeKey, 1.0f);
+        AudioListener.Volume = soundVolume;
+        SoundEnable(soundEnabled);
+        UpdateSounds();
+        musicEnabled = Preferences.GetInt(MusicEnabledKey, 1) == 1;
+        musicVolume = Preferences.GetFloat(MusicVolumeKey, 0.55f);
+        _started = true;
+        UpdateMusic();
+    }
+
+    /// <summary>Sets every source but the music to the effects switch: full volume and enabled, or silent and disabled.</summary>
+    private void UpdateSounds()
+    {
+        var sources = new List<AudioSource>();
+        EngineContext.Current.Scenes.VisitActive(go => go.GetComponents(sources));
+        foreach (var source in sources)
         {
-            ClearMusic();
+            if (ReferenceEquals(source, currentMusicSource))
+            {
+                continue;
+            }
+
+            source.Volume = soundEnabled ? 1f : 0f;
+            source.Enabled = soundEnabled;
         }
     }
 
-    internal static void ResetStatics()
+    /// <summary>Plays the track of the loaded board kind (the menus have no board); a track that stays the same plays on.</summary>
+    private void UpdateMusic()
+    {
+        if (musicEnabled)
+        {
+            var track = ChooseTrack();
+            if (track != currentMusic)
+            {
+                StopMusicSource();
+                currentMusicSource = PlayMusic(track);
+                currentMusic = track;
+            }
+
+            if (currentMusicSource != null)
+            {
+                currentMusicSource.IgnoreListenerVolume = true;
+                currentMusicSource.Volume = musicVolume;
+            }
+        }
+        else if (currentMusicSource != null)
+        {
+            StopMusicSource();
+            currentMusic = NoMusic;
+        }
+    }
+
+    private static string ChooseTrack()
+    {
+        if (GameObject.Find("Board3") != null)
+        {
+            return "Tschaikovsky_Grieg";
+        }
+
+        if (GameObject.Find("Board2") != null)
+        {
+            return "Ravel_Bolero";
+        }
+
+        if (GameObject.Find("Board") != null)
+        {
+            return "Anitras_Dance";
+        }
+
+        return "Fairy_Menu";
+    }
+
+    private void StopMusicSource()
+    {
+        if (currentMusicSource != null)
+        {
+            currentMusicSource.Stop();
+            Destroy(currentMusicSource);
+            currentMusicSource = null;
+        }
+    }
+
+    private void OnLevelFinishedLoading(Scene scene)
+    {
+        if (!_started)
+        {
+            return;
+        }
+
+        UpdateMusic();
+        UpdateSounds();
+    }
+
+    private AudioClip? PickSample(string a_name)
+    {
+        if (!soundEnabled || hashTable == null || !hashTable.TryGetValue(a_name, out var samples) || samples.Count == 0)
+        {
+            return null;
+        }
+
+        return samples[EngineContext.Current.Random.Range(0, samples.Count)];
+    }
+
+    private static void StartClip(AudioSource source, AudioClip clip, float volume)
+    {
+        source.PlayOnAwake = false;
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Play();
+    }
+
+    private static IEnumerator RemoveAfter(AudioSource source, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Destroy(source);
+    }
+
+    private static void ResetStatics()
     {
         instance = null;
         hashTable = null;
     }
 
-    private void ClearMusic()
-    {
-        currentMusicSource = null;
-        musicClip = null;
-        currentMusic = "None";
-    }
-
     internal string CurrentMusic => currentMusic;
 
     internal AudioSource? CurrentMusicSource => currentMusicSource;
-
-    internal AudioClip? MusicClip => musicClip;
 
     internal static IReadOnlyDictionary<string, List<AudioClip>>? Library => hashTable;
 }

@@ -1,0 +1,65 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Navigation;
+
+/// <summary>Diagnostics from the developer console: logs every key, gamepad button and mouse button pressed.</summary>
+public class GamepadButtonsChecker : Component
+{
+    private static readonly (KeyCode Code, string Name)[] Keys = BuildKeys();
+    private static readonly (GamepadButton Button, string Name)[] Buttons = BuildButtons();
+    private static readonly string[] MouseNames = ["Mouse0", "Mouse1", "Mouse2"];
+
+    protected override void Update()
+    {
+        var input = EngineContext.Current.Input;
+        foreach (var (code, name) in Keys)
+        {
+            if (Input.GetKeyDown(code))
+            {
+                Log.Error("KeyCode down: " + name);
+            }
+        }
+
+        foreach (var (button, name) in Buttons)
+        {
+            if (input.GetGamepadButtonDown(button))
+            {
+                Log.Error("KeyCode down: " + name);
+            }
+        }
+
+        for (var i = 0; i < MouseNames.Length; i++)
+        {
+            if (Input.GetMouseButtonDown(i))
+            {
+                Log.Error("KeyCode down: " + MouseNames[i]);
+            }
+        }
+    }
+
+    private static (KeyCode, string)[] BuildKeys()
+    {
+        // "Enter" is another name of Return: each key is listed once, under the name the game uses.
+        var keys = new List<(KeyCode, string)>();
+        foreach (var name in Enum.GetNames<KeyCode>())
+        {
+            if (name is not ("None" or "Enter"))
+            {
+                keys.Add((Enum.Parse<KeyCode>(name), name));
+            }
+        }
+
+        return keys.ToArray();
+    }
+
+    private static (GamepadButton, string)[] BuildButtons()
+    {
+        var buttons = new List<(GamepadButton, string)>();
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            buttons.Add((button, "Gamepad" + button));
+        }
+
+        return buttons.ToArray();
+    }
+}
