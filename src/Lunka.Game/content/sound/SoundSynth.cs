@@ -90,7 +90,7 @@ public sealed class SoundSynth
         {
             clip = recipe.Render(clipName);
         }
-        catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e)
         {
             Log.Error($"Sound synthesiser: clip '{clipName}' failed to render: {e.Message}");
             return null;

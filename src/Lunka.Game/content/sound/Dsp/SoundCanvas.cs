@@ -8,6 +8,8 @@ namespace Lunka.Game.Content.Sound;
 /// </summary>
 internal sealed class SoundCanvas
 {
+    private float[]? _layer;
+
     public SoundCanvas(string name, double seconds, int rate)
     {
         Name = name;
@@ -173,17 +175,22 @@ internal sealed class SoundCanvas
     /// <summary>One note of a music instrument, at a time in seconds and a MIDI pitch.</summary>
     public void Play(Instrument instrument, double start, double duration, double midi, double velocity, double gain = 1.0)
     {
+        var note = new NoteEvent(start, duration, midi, velocity);
         if (gain == 1.0)
         {
-            instrument.Play(Data, Rate, new NoteEvent(start, duration, midi, velocity), ref Noise);
+            instrument.Play(Data, Rate, note, ref Noise);
             return;
         }
 
-        var layer = new float[Data.Length];
-        instrument.Play(layer, Rate, new NoteEvent(start, duration, midi, velocity), ref Noise);
-        for (var i = 0; i < layer.Length; i++)
+        // Quieter layers go through a scratch buffer, so a softer part keeps its timbre (a
+        // lower velocity would also darken it).
+        _layer ??= new float[Data.Length];
+        instrument.Play(_layer, Rate, note, ref Noise);
+        var g = (float)gain;
+        for (var i = 0; i < _layer.Length; i++)
         {
-            Data[i] += (float)(layer[i] * gain);
+            Data[i] += _layer[i] * g;
+            _layer[i] = 0;
         }
     }
 

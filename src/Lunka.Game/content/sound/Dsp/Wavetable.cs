@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Lunka.Game.Content.Sound;
 
 /// <summary>
-/// One cycle of a fixed spectrum, built once and read with interpolation: a voice whose harmonic
+/// One cycle of a fixed blend of harmonics, built once and read with interpolation: a voice whose harmonic
 /// recipe does not change during a note costs one lookup per sample instead of one sine per
 /// harmonic.
 /// </summary>

@@ -50,8 +50,8 @@ internal static class HazardSounds
     {
         var rate = SoundSynth.EffectRate;
         var c = new SoundCanvas(name, 0.85, rate);
-        c.Tone(0, 0.2, 3200, 240, 0.6, new Env(0.001, 0.09), Wave.Square, 7);
-        c.Tone(0, 0.2, 4800, 360, 0.25, new Env(0.001, 0.06));
+        c.Tone(0, 0.2, 2600, 220, 0.6, new Env(0.001, 0.09), Wave.Square, 5);
+        c.Tone(0, 0.2, 3900, 330, 0.25, new Env(0.001, 0.06));
         var phase = 0.0;
         var gate = 1.0;
         var gateLeft = 0;
@@ -82,6 +82,7 @@ internal static class HazardSounds
             c.Data[i] += (float)(env * g * ((0.35 * hp.High(buzz)) + (0.3 * crackle)));
         }
 
+        Soften(c, 10000);
         c.FadeOut(0.06);
         return c.ToClip(-2);
     }

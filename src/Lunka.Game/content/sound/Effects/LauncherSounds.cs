@@ -17,7 +17,7 @@ internal static class LauncherSounds
         while (next < length)
         {
             var t = next / length;
-            pulses[c.At(next) < c.Length ? c.At(next) : c.Length - 1] += (float)c.Noise.Range(0.6, 1.0);
+            pulses[Math.Min(c.At(next), c.Length - 1)] += (float)c.Noise.Range(0.6, 1.0);
             next += 1.0 / (95 + (45 * t)) * c.Noise.Range(0.9, 1.1);
         }
 

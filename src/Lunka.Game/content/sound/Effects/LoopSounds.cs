@@ -165,6 +165,7 @@ internal static class LoopSounds
         var noise = NoiseSource.ForName(name);
         var air = Loops.WhiteNoise(n, ref noise);
         Loops.BandPass(air, 2100, 1.1, Rate);
+        Loops.LowPass(air, 6500, 0.7, Rate);
         var turn = Loops.Snap(30, loop);
         var teeth = turn * 24;
         var motor = Loops.Snap(90, loop);
@@ -189,6 +190,7 @@ internal static class LoopSounds
         var noise = NoiseSource.ForName(name);
         var brush = Loops.WhiteNoise(n, ref noise);
         Loops.BandPass(brush, 4200, 1.2, Rate);
+        Loops.LowPass(brush, 9000, 0.7, Rate);
         var f = Loops.Snap(150, loop);
         var gear = Loops.Snap(900, loop);
         var chatter = Loops.Snap(12, loop);

@@ -140,7 +140,7 @@ internal static class MechanismSounds
             var f = c.Noise.Range(2300, 7600);
             var decay = c.Noise.Range(0.015, 0.07);
             c.Mode(at, f, level, decay);
-            c.Mode(at, f * 2.71, level * 0.4, decay * 0.6);
+            c.Mode(at, Math.Min(f * 1.73, 11000), level * 0.35, decay * 0.6);
             c.Click(at, level * 0.5, f, 0.0006);
         }
 
@@ -161,6 +161,13 @@ internal static class MechanismSounds
             var level = c.Noise.Range(0.05, 0.2) * Math.Exp(-at / 0.07);
             var length = c.Noise.Range(0.0008, 0.003);
             c.NoiseBurst(at, length * 4, level, new Env(0.0002, length, 0.0005), NoiseColor.BandPass, c.Noise.Range(1800, 4500) * (variant == 0 ? 1 : 0.85), 2500, 1.0);
+        }
+
+        // Sand is soft: the grains' hiss above the crunch is rolled off.
+        var lp = new Svf(6000, 0.7, c.Rate);
+        for (var i = 0; i < c.Length; i++)
+        {
+            c.Data[i] = lp.Low(c.Data[i]);
         }
 
         c.FadeOut(0.05);

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Lunka.Game.Content.Sound;
 
 /// <summary>
-/// Brass whose spectrum brightens with loudness, as a real horn's does: a few cycles of the same
+/// Brass whose tone brightens with loudness, as a real horn's does: a few cycles of the same
 /// pitch from dark to bright, blended by the envelope, a short scoop up to pitch, a little bloom
 /// past the attack and a round sustain.
 /// </summary>

@@ -24,7 +24,7 @@ internal static class Harmonics
         return sum;
     }
 
-    /// <summary>Σ ρ^(h−1)·w[h−1]·sin(h·phase): a spectrum tilted on the fly (brass brightening).</summary>
+    /// <summary>Σ ρ^(h−1)·w[h−1]·sin(h·phase): harmonics tilted on the fly (brass brightening).</summary>
     public static double SumTilted(double phase, ReadOnlySpan<float> weights, int count, double rho)
     {
         var s1 = (double)SineTable.Sin(phase);

@@ -3,14 +3,14 @@ using System.Runtime.CompilerServices;
 namespace Lunka.Game.Content.Sound;
 
 /// <summary>
-/// Breath-blown voices from a fixed spectrum per pitch shaped by formants (clarinet's
+/// Breath-blown voices from a fixed harmonic recipe per pitch shaped by formants (clarinet's
 /// hollow odd harmonics, the oboe's nasal peak, the flute's near-sine with breath), a swelling
 /// attack where the upper harmonics arrive last, and a vibrato that sets in after the onset.
 /// </summary>
 internal sealed class Reed : Instrument
 {
     private const int MaxHarmonics = 24;
-    private readonly Func<int, double, double> _spectrum;
+    private readonly Func<int, double, double> _recipe;
     private readonly double _attack;
     private readonly double _release;
     private readonly double _vibrato;
@@ -19,9 +19,9 @@ internal sealed class Reed : Instrument
     // One cycle per pitch, made on the pitch's first note; a tune reuses a handful of them.
     private readonly Dictionary<int, float[]> _tables = [];
 
-    private Reed(Func<int, double, double> spectrum, double attack, double release, double vibrato, double breath)
+    private Reed(Func<int, double, double> recipe, double attack, double release, double vibrato, double breath)
     {
-        _spectrum = spectrum;
+        _recipe = recipe;
         _attack = attack;
         _release = release;
         _vibrato = vibrato;
@@ -87,7 +87,7 @@ internal sealed class Reed : Instrument
             {
                 phase += increment;
 
-                // The uppers lag the fundamental during the attack: level² on the full spectrum.
+                // The uppers lag the fundamental during the attack: level² on all the harmonics.
                 var fundamental = SineTable.SinFixed(phase);
                 var tone = Wavetable.ReadFixed(table, phase);
                 var square = level * level;
@@ -113,7 +113,7 @@ internal sealed class Reed : Instrument
         Span<float> amps = stackalloc float[MaxHarmonics];
         for (var h = 1; h <= count; h++)
         {
-            amps[h - 1] = (float)_spectrum(h, f0 * h);
+            amps[h - 1] = (float)_recipe(h, f0 * h);
         }
 
         table = Wavetable.Build(amps, count);
