@@ -1,0 +1,72 @@
+using Lunka.Engine;
+using Lunka.Game.Online;
+using Lunka.Game.Progress;
+using Lunka.Game.Tests.Progress;
+
+namespace Lunka.Game.Tests.Online;
+
+public sealed class LocalAchievementsServiceTests
+{
+    [Fact]
+    public void TheLocalPlayerIsTheSystemUserAndAnswersComeAtTheNextFrame()
+    {
+        using var run = new ProgressHost();
+        var service = LocalAchievementsService.ForCurrent();
+        bool? signedIn = null;
+        bool? early = null;
+
+        service.ReportProgress("grp.Tolvenmark.Ice", 100.0, ok => early = ok);
+        service.Authenticate(ok => signedIn = ok);
+        Assert.Null(signedIn);
+
+        run.Host.Step();
+        Assert.False(early);
+        Assert.True(signedIn);
+        Assert.True(service.IsAuthenticated);
+        Assert.Equal(string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName, service.UserName);
+        Assert.False(File.Exists(service.FilePath));
+    }
+
+    [Fact]
+    public void ReportedAchievementsSurviveARestart()
+    {
+        using var run = new ProgressHost();
+        run.LoadScene(_ => new GameObject("GameCenter").AddComponent<GameCenterNew>());
+        run.Host.RunFrames(3);
+        PlayerProfile.SetLevelEnabled(18);
+        PlayerProfile.SetLevelEnabled(24);
+        GameCenterNew.TestForAchivs();
+        run.Host.RunFrames(3);
+        Assert.Equal(2, Preferences.GetInt(OptionKeys.Achievement(9)));
+        Assert.True(run.Logged(LogLevel.Info, "Successfully reported achievement progress grp.Tolvenmark.Level1"));
+
+        run.Restart();
+        var service = LocalAchievementsService.ForCurrent();
+        IReadOnlyList<AchievementProgress>? loaded = null;
+        service.LoadAchievements(list => loaded = list);
+        run.Host.Step();
+
+        Assert.Equal(
+            [new AchievementProgress("grp.Tolvenmark.Ice", 100.0), new AchievementProgress("grp.Tolvenmark.Level1", 100.0)],
+            loaded);
+        Assert.Equal(100.0, service.GetProgress("grp.Tolvenmark.Level1"));
+        Assert.Equal(0.0, service.GetProgress("grp.Tolvenmark.Doors"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptAsideAndTheServiceStillWorks()
+    {
+        using var run = new ProgressHost();
+        var path = Path.Combine(run.DataFolder, LocalAchievementsService.FileName);
+        File.WriteAllText(path, "{\"achievements\":{\"grp.Tolvenmark.Ice\":10");
+        var service = LocalAchievementsService.ForCurrent();
+        var reported = false;
+        service.Authenticate(_ => { });
+        service.ReportProgress("grp.Tolvenmark.Doors", 100.0, ok => reported = ok);
+        run.Host.Step();
+
+        Assert.True(reported);
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.Equal(100.0, LocalAchievementsService.ForCurrent().GetProgress("grp.Tolvenmark.Doors"));
+    }
+}
