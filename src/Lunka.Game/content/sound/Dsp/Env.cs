@@ -6,8 +6,6 @@ namespace Lunka.Game.Content.Sound;
 /// </summary>
 internal readonly record struct Env(double Attack, double Decay, double Release = 0.004)
 {
-    public static Env Perc(double decay) => new(0.0008, decay);
-
     public double At(double t, double duration)
     {
         if (t < 0 || t >= duration)

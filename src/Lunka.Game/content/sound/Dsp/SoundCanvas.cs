@@ -26,8 +26,6 @@ internal sealed class SoundCanvas
 
     public int Length => Data.Length;
 
-    public double Seconds => Data.Length / (double)Rate;
-
     /// <summary>The clip's own seeded noise; a field so callers can draw from it by reference.</summary>
     public NoiseSource Noise;
 
@@ -191,23 +189,6 @@ internal sealed class SoundCanvas
         {
             Data[i] += _layer[i] * g;
             _layer[i] = 0;
-        }
-    }
-
-    public void Scale(float gain)
-    {
-        for (var i = 0; i < Data.Length; i++)
-        {
-            Data[i] *= gain;
-        }
-    }
-
-    public void FadeIn(double seconds)
-    {
-        var n = Math.Min(At(seconds), Data.Length);
-        for (var i = 0; i < n; i++)
-        {
-            Data[i] *= i / (float)n;
         }
     }
 

@@ -35,8 +35,6 @@ internal static class Wavetable
         return table;
     }
 
-    public static float Read(float[] table, double phase) => Lookup(table, phase, Size);
-
     /// <summary>Linear interpolation in a cycle of <paramref name="size"/> points (plus the wrap point).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Lookup(float[] table, double cycles, int size)

@@ -2,7 +2,7 @@ namespace Lunka.Game.Content.Sound;
 
 /// <summary>
 /// Sums of harmonics of one phase by the Chebyshev recurrence (sin((h+1)θ) = 2cosθ·sin(hθ) −
-/// sin((h−1)θ)): one table lookup pair per sample however many harmonics a voice has.
+/// sin((h−1)θ)): one table lookup pair per point however many harmonics a cycle has.
 /// </summary>
 internal static class Harmonics
 {
@@ -19,26 +19,6 @@ internal static class Harmonics
             s0 = s1;
             s1 = s2;
             sum += amps[h] * s2;
-        }
-
-        return sum;
-    }
-
-    /// <summary>Σ ρ^(h−1)·w[h−1]·sin(h·phase): harmonics tilted on the fly (brass brightening).</summary>
-    public static double SumTilted(double phase, ReadOnlySpan<float> weights, int count, double rho)
-    {
-        var s1 = (double)SineTable.Sin(phase);
-        var c2 = 2.0 * SineTable.Sin(phase + 0.25);
-        var sum = weights[0] * s1;
-        var s0 = 0.0;
-        var g = 1.0;
-        for (var h = 1; h < count; h++)
-        {
-            var s2 = (c2 * s1) - s0;
-            s0 = s1;
-            s1 = s2;
-            g *= rho;
-            sum += g * weights[h] * s2;
         }
 
         return sum;
