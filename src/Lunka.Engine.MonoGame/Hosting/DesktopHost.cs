@@ -149,6 +149,7 @@ public sealed class DesktopHost : Game
         _targetFrameRate = _options.TargetFrameRate;
         Context.Device.QuitRequested += Exit;
         Context.Device.DisplaySettingsChanged += ApplyDeviceDisplaySettings;
+        Context.Display.ModeRequested += ApplyRequestedMode;
         if (_options.FullScreen)
         {
             SetFullScreen(true);
@@ -379,6 +380,34 @@ public sealed class DesktopHost : Game
         {
             _paused = true;
             Context.NotifyApplicationPause(true);
+        }
+    }
+
+    /// <summary>The game asked for full screen, or for a window of a given size.</summary>
+    private void ApplyRequestedMode(int width, int height, bool fullScreen)
+    {
+        if (fullScreen || _graphics.IsFullScreen)
+        {
+            SetFullScreen(fullScreen);
+        }
+
+        if (!fullScreen && width >= 64 && height >= 64)
+        {
+            _windowedWidth = width;
+            _windowedHeight = height;
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _applyingSize = true;
+            try
+            {
+                _graphics.ApplyChanges();
+            }
+            finally
+            {
+                _applyingSize = false;
+            }
+
+            UpdateDisplay();
         }
     }
 

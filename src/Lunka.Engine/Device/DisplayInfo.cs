@@ -12,4 +12,10 @@ public sealed class DisplayInfo
 
     /// <summary>Frames per second the host measured over the last second or so; 0 when it does not measure.</summary>
     public float FramesPerSecond { get; set; }
+
+    /// <summary>Raised when the game asks for another window size or for full screen; the desktop host switches.</summary>
+    public event Action<int, int, bool>? ModeRequested;
+
+    /// <summary>Asks the host for a window of the given size, or for full screen at the display's own resolution.</summary>
+    public void RequestMode(int width, int height, bool fullScreen) => ModeRequested?.Invoke(width, height, fullScreen);
 }

@@ -24,6 +24,7 @@ public static class ScreenMode
     {
         LastRequest = (width, height, fullScreen);
         Log.Info($"Screen mode requested: {width}x{height} {(fullScreen ? "full screen" : "window")}");
+        EngineContext.TryCurrent?.Display.RequestMode(width, height, fullScreen);
         var listeners = Requested;
         if (listeners == null)
         {
