@@ -1,0 +1,102 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Navigation;
+
+namespace Lunka.Game.Tests.Navigation;
+
+public sealed class NavigationTests
+{
+    private sealed class Run : IDisposable
+    {
+        public Run(Action build)
+        {
+            Host = new HeadlessHost(frameDelta: 1.0 / 64);
+            Host.Context.Scenes.Register("Menu", _ => build());
+            Host.LoadScene("Menu");
+            Script = new InputScript(Host);
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+
+        public InputScript Script { get; }
+
+        public void Play(Action<InputScript> steps)
+        {
+            steps(Script);
+            Script.RunToEnd();
+        }
+
+        public void Dispose()
+        {
+            Script.Dispose();
+            Host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void TheLogicalButtonsAreTheFaceButtonsPauseAndReturn()
+    {
+        Assert.Equal(
+            [GamepadButton.A, GamepadButton.B, GamepadButton.X, GamepadButton.Y],
+            [InputSettings.JoystickAButton, InputSettings.JoystickBButton, InputSettings.JoystickXButton, InputSettings.JoystickYButton]);
+        Assert.Equal(KeyCode.Pause, InputSettings.JoystickPause);
+        Assert.Equal(KeyCode.Return, InputSettings.JoystickReturn);
+    }
+
+    [Fact]
+    public void AJoystickIsPresentWhileOneIsConnected()
+    {
+        using var run = new Run(() => { });
+        Assert.False(InputSettings.IsJoystickPresent());
+        run.Play(s => s.ConnectPad());
+        Assert.True(InputSettings.IsJoystickPresent());
+        run.Play(s => s.DisconnectPad());
+        Assert.False(InputSettings.IsJoystickPresent());
+    }
+
+    [Theory]
+    [InlineData(true, true, 2)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void BOrEscapePressesTheBackButtonOnlyWhenItIsActiveAndInteractable(bool active, bool interactable, int expected)
+    {
+        UIButton? back = null;
+        using var run = new Run(() =>
+        {
+            new GameObject("Canvas").AddComponent<Canvas>();
+            var go = new GameObject("Back");
+            go.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100));
+            go.AddComponent<UIImage>();
+            back = go.AddComponent<UIButton>();
+            back.Interactable = interactable;
+            go.SetActive(active);
+            new GameObject("BackKey").AddComponent<GamepadBackButton>()._backButton = back;
+        });
+        var presses = 0;
+        back!.OnClick.AddListener(() => presses++);
+
+        // Held buttons press once; A and Return are not "back".
+        run.Play(s => s.ConnectPad().Pad(GamepadButton.B, 5).Wait(1).Key(KeyCode.Escape, 3).Wait(1).Pad(GamepadButton.A).Key(KeyCode.Return).Wait(1));
+        Assert.Equal(expected, presses);
+    }
+
+    [Fact]
+    public void TheCheckerLogsEachKeyAndButtonAsItGoesDown()
+    {
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var run = new Run(() => new GameObject("GamepadButtonsChecker").AddComponent<GamepadButtonsChecker>());
+            run.Play(s => s.Key(KeyCode.Pause, 4).Key(KeyCode.Return).ConnectPad().Pad(GamepadButton.Y).MouseButton(0).Wait(1));
+
+            var lines = log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+            Assert.Equal(["KeyCode down: Pause", "KeyCode down: Return", "KeyCode down: GamepadY", "KeyCode down: Mouse0"], lines);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+}
