@@ -1,0 +1,55 @@
+using Lunka.Game.Level;
+using Lunka.Game.Tests.Level.Fixtures;
+
+namespace Lunka.Game.Tests.Level;
+
+public sealed class LivesTests
+{
+    [Fact]
+    public void EachShotTakesATryAndTheIndicatorsShowWhatIsLeft()
+    {
+        Lives? lives = null;
+        using var level = LevelFixture.Start(_ => lives = LevelFixture.AddLives(3, indicators: 3));
+
+        // The scene's own state stands until the first shot.
+        Assert.All(lives!.livesSmallList, s => Assert.True(s.Enabled));
+
+        (int Left, bool Answer)[] expected = [(2, true), (1, true), (0, false), (0, false)];
+        foreach (var (left, answer) in expected)
+        {
+            Assert.Equal(answer, lives.DecLives());
+            Assert.Equal(left, lives.iLives);
+            Assert.Equal(left > 0, lives.IsLive());
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.Equal(i < left, lives.livesSmallList[i].Enabled);
+                Assert.Equal(i < left, lives.livesBigList[i].Enabled);
+            }
+        }
+    }
+
+    [Fact]
+    public void ARestartReloadsTheSameSceneAfterTwoSecondsWithTheTriesRestored()
+    {
+        Lives? lives = null;
+        using var level = LevelFixture.Start(_ => lives = LevelFixture.AddLives(3));
+        level.Host.Step();
+        var first = lives!;
+        first.DecLives();
+        first.DecLives();
+
+        first.RequestRestart();
+        first.RequestRestart();
+        level.Host.RunSeconds(1.98);
+        Assert.Equal(1, level.Builds);
+        level.Host.RunSeconds(0.03);
+
+        // Two requests, one reload: the first one ends the other's sequence with the old scene.
+        Assert.Equal(2, level.Builds);
+        level.Host.RunSeconds(3);
+        Assert.Equal(2, level.Builds);
+        var restored = Lunka.Engine.GameObject.Find("Lives")!.GetComponent<Lives>()!;
+        Assert.NotSame(first, restored);
+        Assert.Equal(3, restored.iLives);
+    }
+}
