@@ -120,8 +120,15 @@ public sealed class SceneSystem
             return;
         }
 
+        // A tree made while a scene is being built is not awake yet, and the build's wake-up pass
+        // only visits the scene's own roots: wake it here or it never runs.
+        var asleep = root.Scene is { IsBuilding: true };
         root.Scene?.RemoveRoot(root);
         _keptScene.AddRootQuiet(root);
+        if (asleep)
+        {
+            Lifecycle.ActivateTree(root);
+        }
     }
 
     internal void ScheduleDestroy(GameObject obj, float delay)
