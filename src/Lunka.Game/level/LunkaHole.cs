@@ -1,0 +1,112 @@
+using System.Numerics;
+using Lunka.Engine;
+
+namespace Lunka.Game.Level;
+
+/// <summary>
+/// The goal's inner funnel: bends a ball's path towards the centre without changing its speed, and
+/// drops the ball into the hole when it reaches the centre. Once a ball has dropped it removes the
+/// spring that held it.
+/// </summary>
+public class LunkaHole : Component
+{
+    public bool myEnable = true;
+    [NonSerialized] public bool destroy;
+
+    private const float EnterPower = 0.75f;
+    private const float StayPower = 0.25f;
+    private const float ExitPower = 1.0f;
+    private const float SlowBelow = 100f;
+    private const float SlowGain = 0.05f;
+    private const float DropRadius = 20f;
+    private const float DroppedZ = -0.75f;
+
+    protected override void OnTriggerEnter(Collider other) => Funnel(other, EnterPower);
+
+    protected override void OnTriggerStay(Collider other) => Funnel(other, StayPower);
+
+    protected override void OnTriggerExit(Collider other) => Funnel(other, ExitPower);
+
+    protected override void Update()
+    {
+        if (destroy)
+        {
+            var spring = GameObject.Find("LunkaRotateObject(Clone)");
+            if (spring != null)
+            {
+                Destroy(spring);
+            }
+        }
+    }
+
+    private void Funnel(Collider other, float power)
+    {
+        var ball = other.GameObject;
+        if (!ball.CompareTag("Ball") || !myEnable)
+        {
+            return;
+        }
+
+        // A dropped ball lies below the funnel; bending it on would hold it at a steady crawl
+        // against the stopper's braking, and it would never settle.
+        if (ball.Layer == LayerMask.NameToLayer("HolePhysics"))
+        {
+            return;
+        }
+
+        var body = other.AttachedRigidbody;
+        if (body == null)
+        {
+            return;
+        }
+
+        var v = body.Velocity;
+        var s = v.Length();
+        var position = ball.Transform.Position;
+        var toCentre = Transform.Position - position;
+        var r = toCentre.Length();
+        var d = r > 0f ? toCentre / r : Vector3.Zero;
+
+        var bent = v + d * s * power;
+        if (s < SlowBelow)
+        {
+            s += SlowGain;
+        }
+
+        var length = bent.Length();
+        body.Velocity = length > 0f ? bent / length * s : Vector3.Zero;
+
+        if (r < DropRadius)
+        {
+            Drop(ball, other, position);
+        }
+    }
+
+    private void Drop(GameObject ball, Collider ballCollider, Vector3 position)
+    {
+        ball.Layer = LayerMask.NameToLayer("HolePhysics");
+        foreach (var button in GameObject.FindGameObjectsWithTag("Button"))
+        {
+            button.SendMessage("SetDisabled");
+        }
+
+        foreach (var other in GameObject.FindGameObjectsWithTag("Ball"))
+        {
+            if (other == ball)
+            {
+                continue;
+            }
+
+            var collider = other.GetComponent<Collider>();
+            if (collider != null)
+            {
+                Physics.IgnoreCollision(collider, ballCollider);
+            }
+        }
+
+        ball.Transform.Position = new Vector3(position.X, position.Y, DroppedZ);
+        ball.GetComponent<Ball>()?.BallFallToHole();
+        ballCollider.IsTrigger = false;
+        destroy = true;
+    }
+}
