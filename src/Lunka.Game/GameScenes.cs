@@ -1,13 +1,31 @@
 using Lunka.Engine;
+using Lunka.Game.Content.Levels;
 using Lunka.Game.Content.Sandbox;
+using Lunka.Game.Content.Sound;
+using Lunka.Game.Content.Templates;
+using Lunka.Game.Content.Windows;
 
 namespace Lunka.Game;
 
-/// <summary>Every scene the game can load, in build order.</summary>
+/// <summary>Every scene the game can load, in build order, and the resources they load by path.</summary>
 public static class GameScenes
 {
+    /// <summary>
+    /// The levels come first ("Scene1" is the first scene, so the desktop opens it), then the
+    /// sandbox scenes. The running host's resource store gets the sounds, the window templates and
+    /// the level templates.
+    /// </summary>
     public static void Register(SceneSystem scenes)
     {
+        RegisterResources(EngineContext.Current.Resources);
+        LevelScenes.Register(scenes);
         SandboxScenes.Register(scenes);
+    }
+
+    public static void RegisterResources(ResourceStore resources)
+    {
+        SoundContent.Register(resources);
+        WindowTemplates.Register(resources);
+        LevelTemplates.Register(resources);
     }
 }

@@ -1,3 +1,273 @@
-// Level checker and shot solver (headless). Filled in with the level work.
-Console.WriteLine("Lunka level tools: nothing to do yet.");
-return 0;
+using System.Diagnostics;
+using System.Globalization;
+using Lunka.Engine;
+using Lunka.Game;
+using Lunka.Game.Content.Levels;
+
+// The level checker and shot solver, headless.
+//   check [FILE|DIR ...]   read and check level files (default: every level built into the game),
+//                          then build each valid one and run it for a second, reporting any logged warning or error
+//   solve N [options]      search headings × pulls for shots that win level N (from its built-in file)
+//       --from DEG --to DEG --step DEG   headings to try (default: the launcher's heading ± 90, step 1)
+//       --frames LIST                    launcher frames to try, 1 strongest … 14 weakest (default 1,3,5,7,9,11,13)
+//       --file PATH                      solve this file instead of the built-in one
+//   shot N HEADING PULL    play one shot on level N and say how it ended
+return Tool.Run(args);
+
+internal static class Tool
+{
+    private const double FrameDelta = 1.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --file PATH] | shot N HEADING PULL");
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        try
+        {
+            return args[0] switch
+            {
+                "check" => Check(args[1..]),
+                "solve" => Solve(args[1..]),
+                "shot" => Shot(args[1..]),
+                _ => Fail($"Unknown command '{args[0]}'."),
+            };
+        }
+        catch (ArgumentException ex)
+        {
+            return Fail(ex.Message);
+        }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+
+    private static int Check(string[] paths)
+    {
+        var files = new List<(string Name, string? Text)>();
+        if (paths.Length == 0)
+        {
+            foreach (var n in LevelCatalog.Numbers)
+            {
+                var name = LevelCatalog.FileName(n);
+                files.Add((name, LevelCatalog.ReadText(name)));
+            }
+        }
+
+        foreach (var path in paths)
+        {
+            if (Directory.Exists(path))
+            {
+                foreach (var file in Directory.GetFiles(path, "*.json").Order(StringComparer.Ordinal))
+                {
+                    files.Add((Path.GetFileName(file), File.ReadAllText(file)));
+                }
+            }
+            else if (File.Exists(path))
+            {
+                files.Add((Path.GetFileName(path), File.ReadAllText(path)));
+            }
+            else
+            {
+                Console.WriteLine($"{path}: no such file or folder");
+                files.Add((path, null));
+            }
+        }
+
+        var bad = 0;
+        foreach (var (name, text) in files)
+        {
+            var result = LevelParser.Parse(name, text);
+            var problems = result.Problems.Select(p => p.ToString()).ToList();
+            if (result.Level != null)
+            {
+                problems.AddRange(RunBriefly(name, text!));
+            }
+
+            if (problems.Count == 0)
+            {
+                Console.WriteLine($"{name}: ok ({result.Level!.Walls.Count} walls, {result.Level.Elements.Count} elements, {result.Level.Tries} tries)");
+            }
+            else
+            {
+                bad++;
+                foreach (var problem in problems)
+                {
+                    Console.WriteLine(problem);
+                }
+            }
+        }
+
+        Console.WriteLine($"{files.Count} level file(s), {bad} with problems.");
+        return bad == 0 ? 0 : 1;
+    }
+
+    // Builds the level in a headless host and runs it for a second: anything logged above
+    // information is a problem of the level (a missing picture, a component that failed).
+    private static List<string> RunBriefly(string name, string text)
+    {
+        var sink = new CapturingLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            using var host = NewHost();
+            host.Context.Scenes.Register("Check", _ => LevelScene.Load(name, text));
+            host.LoadScene("Check");
+            host.RunFrames(60);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        return sink.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{name}: when run: {e.Level}: {e.Message}").ToList();
+    }
+
+    private static int Solve(string[] args)
+    {
+        if (args.Length == 0 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            throw new ArgumentException("solve needs a level number.");
+        }
+
+        float? from = null, to = null;
+        var step = 1f;
+        int[] frames = [1, 3, 5, 7, 9, 11, 13];
+        string? file = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--from": from = ParseFloat(Next()); break;
+                case "--to": to = ParseFloat(Next()); break;
+                case "--step": step = ParseFloat(Next()); break;
+                case "--frames": frames = Next().Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+                case "--file": file = Next(); break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
+            }
+        }
+
+        if (!(step > 0f))
+        {
+            throw new ArgumentException("--step must be above 0.");
+        }
+
+        var (name, text) = LevelText(number, file);
+        var parsed = LevelParser.Parse(name, text);
+        if (parsed.Level == null)
+        {
+            foreach (var p in parsed.Problems)
+            {
+                Console.WriteLine(p);
+            }
+
+            return 1;
+        }
+
+        var heading = parsed.Level.Launcher.Heading;
+        var start = from ?? heading - 90f;
+        var end = to ?? heading + 90f;
+        Console.WriteLine($"Solving {name}: headings {start:0.###}..{end:0.###} step {step:0.###}, frames {string.Join(",", frames)}");
+
+        var watch = Stopwatch.StartNew();
+        var trials = 0;
+        var wins = new List<ShotOutcome>();
+        using (Quiet())
+        using (var host = NewHost())
+        {
+            host.Context.Scenes.Register("Solve", _ => LevelScene.Load(name, text));
+            var count = (int)MathF.Floor((end - start) / step + 1e-3f) + 1;
+            for (var h = 0; h < count; h++)
+            {
+                var candidate = start + h * step;
+                foreach (var frame in frames)
+                {
+                    host.LoadScene("Solve");
+                    var outcome = ShotPlayer.Play(host, new LevelShot(candidate, LevelShot.PullForFrame(frame)));
+                    trials++;
+                    if (outcome.Won)
+                    {
+                        wins.Add(outcome);
+                        Console.WriteLine($"  win: {outcome.Shot} (frame {frame}) in {outcome.Frames} frames");
+                    }
+                }
+            }
+        }
+
+        Console.WriteLine($"{trials} shots in {watch.Elapsed.TotalSeconds:0.0} s, {wins.Count} win(s).");
+        return wins.Count > 0 ? 0 : 1;
+    }
+
+    private static int Shot(string[] args)
+    {
+        if (args.Length != 3
+            || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            throw new ArgumentException("shot needs a level number, a heading and a pull.");
+        }
+
+        var shot = new LevelShot(ParseFloat(args[1]), ParseFloat(args[2]));
+        var (name, text) = LevelText(number, null);
+        using (Quiet())
+        using (var host = NewHost())
+        {
+            host.Context.Scenes.Register("Shot", _ => LevelScene.Load(name, text));
+            host.LoadScene("Shot");
+            var outcome = ShotPlayer.Play(host, shot);
+            Console.WriteLine($"{name}: {outcome}");
+            return outcome.Won ? 0 : 1;
+        }
+    }
+
+    private static (string Name, string? Text) LevelText(int number, string? file)
+    {
+        if (file != null)
+        {
+            return (Path.GetFileName(file), File.ReadAllText(file));
+        }
+
+        var name = LevelCatalog.FileName(number);
+        var text = LevelCatalog.ReadText(name) ?? throw new ArgumentException($"There is no built-in {name}.");
+        return (name, text);
+    }
+
+    private static HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(frameDelta: FrameDelta);
+        GameScenes.RegisterResources(host.Context.Resources);
+        return host;
+    }
+
+    private static float ParseFloat(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new ArgumentException($"'{text}' is not a number.");
+
+    // Keeps the engine's own chatter out of the solver's output; errors still show.
+    private static IDisposable Quiet()
+    {
+        var sink = new ErrorsOnly();
+        Log.AddSink(sink);
+        return sink;
+    }
+
+    private sealed class ErrorsOnly : ILogSink, IDisposable
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error)
+            {
+                Console.Error.WriteLine("error: " + entry.Message);
+            }
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
+    }
+}

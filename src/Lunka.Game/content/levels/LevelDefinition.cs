@@ -1,0 +1,26 @@
+namespace Lunka.Game.Content.Levels;
+
+/// <summary>A level as its file describes it, checked and ready to build.</summary>
+public sealed class LevelDefinition
+{
+    public const int DefaultTries = 3;
+
+    /// <summary>The file it was read from ("level001.json").</summary>
+    public required string File { get; init; }
+
+    /// <summary>A designer's title for the level (not shown in play).</summary>
+    public string? Title { get; init; }
+
+    /// <summary>"Board", "Board2" or "Board3": the board object's name, its look and its music.</summary>
+    public required string Board { get; init; }
+
+    public int Tries { get; init; } = DefaultTries;
+
+    public required LauncherSpec Launcher { get; init; }
+
+    public required GoalSpec Goal { get; init; }
+
+    public IReadOnlyList<WallSpec> Walls { get; init; } = [];
+
+    public IReadOnlyList<LevelElement> Elements { get; init; } = [];
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Content.Art;
+using Lunka.Game.Content.Templates;
+using Lunka.Game.Level;
+
+namespace Lunka.Game.Content.Levels;
+
+/// <summary>
+/// Makes a level scene from its file: camera, board, walls, elements, goal, tries counter and
+/// launcher. A file with problems is logged problem by problem and the scene shows an empty board
+/// with the message instead; a level that fails while it is built does the same. A broken level
+/// never stops the game.
+/// </summary>
+public static class LevelScene
+{
+    public const string ProblemObjectName = "LevelProblem";
+
+    /// <summary>Reads, checks and builds a level into the scene being made.</summary>
+    public static LevelParseResult Load(string file, string? text, LevelBuildOptions? options = null, ElementRegistry? registry = null)
+    {
+        var result = LevelParser.Parse(file, text, registry);
+        if (result.Level == null)
+        {
+            foreach (var problem in result.Problems)
+            {
+                Log.Error(problem.ToString());
+            }
+
+            BuildFallback(file, result.Problems.Select(p => p.ToString()).ToList());
+            return result;
+        }
+
+        try
+        {
+            Build(result.Level, options ?? LevelBuildOptions.Play);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{file}: the level could not be built: {ex}");
+            ClearScene();
+            BuildFallback(file, [$"{file}: the level could not be built: {ex.Message}"]);
+        }
+
+        return result;
+    }
+
+    /// <summary>Builds a checked level into the scene being made.</summary>
+    public static LevelBuildContext Build(LevelDefinition level, LevelBuildOptions? options = null)
+    {
+        var art = LevelArt.Collection;
+        var context = new LevelBuildContext(level, art, options ?? LevelBuildOptions.Play);
+        CameraTemplate.Build();
+        BoardTemplate.Build(level.Board, art);
+        foreach (var wall in level.Walls)
+        {
+            context.Add(wall.Name, WallTemplate.Build(wall, art));
+        }
+
+        foreach (var element in level.Elements)
+        {
+            context.Add(element.Name, element.Build(context));
+        }
+
+        var goal = GoalTemplate.Build(level.Goal, art);
+        var hole = goal.GetComponent<LunkaScript>()!;
+        hole.car = context.Find(level.Goal.Car);
+        hole.car2 = context.Find(level.Goal.Car2);
+        context.Add(goal.Name, goal);
+
+        context.Add(LivesTemplate.Name, LivesTemplate.Build(level.Tries, art));
+        context.Add(LauncherTemplate.Name, LauncherTemplate.Build(level.Launcher, BallTemplate.Build(art), art));
+        return context;
+    }
+
+    /// <summary>The safe stand-in for a level that can't be played: an empty board with what went wrong written on it.</summary>
+    public static void BuildFallback(string file, IReadOnlyList<string> problems)
+    {
+        CameraTemplate.Build();
+        try
+        {
+            BoardTemplate.Build(LevelBoard.Kinds[0], LevelArt.Collection);
+        }
+        catch (Exception ex)
+        {
+            // Without pictures the message alone still says what happened.
+            Log.Error($"{file}: the empty board could not be made either: {ex.Message}");
+        }
+
+        var title = new GameObject(ProblemObjectName).AddComponent<TextMesh>();
+        title.Transform.Position = new Vector3(LevelBoard.Centre.X, LevelBoard.Centre.Y + 120f, -20f);
+        title.Text = "This level can't be played: " + file + " has a problem.";
+        title.FontSize = 60f;
+        title.Bold = true;
+        title.Anchor = TextAnchor.MiddleCenter;
+        title.Align = TextAlign.Center;
+        title.Color = new Color(1f, 0.93f, 0.8f);
+
+        var details = new GameObject(ProblemObjectName + "Details").AddComponent<TextMesh>();
+        details.Transform.Position = new Vector3(LevelBoard.Centre.X, LevelBoard.Centre.Y - 20f, -20f);
+        details.Text = string.Join("\n", problems.Take(6)) + (problems.Count > 6 ? $"\n… and {problems.Count - 6} more" : "");
+        details.FontSize = 30f;
+        details.Anchor = TextAnchor.UpperCenter;
+        details.Align = TextAlign.Center;
+        details.Color = new Color(1f, 0.85f, 0.7f, 0.9f);
+    }
+
+    private static void ClearScene()
+    {
+        var scene = EngineContext.Current.Scenes.ActiveScene;
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            GameObject.DestroyImmediate(root);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Content.Levels;
+
+/// <summary>Adds "Scene1" … "SceneN" to the scene list, one per embedded level file; each reads its file when it loads.</summary>
+public static class LevelScenes
+{
+    public static void Register(SceneSystem scenes)
+    {
+        foreach (var number in LevelCatalog.Numbers)
+        {
+            var file = LevelCatalog.FileName(number);
+            scenes.Register(LevelCatalog.SceneName(number), _ => LevelScene.Load(file, LevelCatalog.ReadText(file)));
+        }
+    }
+}

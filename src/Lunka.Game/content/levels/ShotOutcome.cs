@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Lunka.Game.Content.Levels;
+
+/// <summary>How a played shot ended.</summary>
+public sealed record ShotOutcome(LevelShot Shot, bool Fired, bool Caught, bool Dropped, int Frames, Vector2 BallPosition)
+{
+    /// <summary>The ball dropped into the hole.</summary>
+    public bool Won => Dropped;
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Content.Templates;
+using Lunka.Game.Level;
+
+namespace Lunka.Game.Content.Levels;
+
+/// <summary>
+/// Plays a shot on a headless host the way a player does, with the mouse: press on the pouch,
+/// drag back to the pull point (which also turns the launcher away from the finger), hold until
+/// the launcher has turned, let go. The level tools search shots with it and the tests replay them.
+/// </summary>
+public static class ShotPlayer
+{
+    private const int DragFrames = 12;
+
+    /// <summary>Frames held at the pull point: the launcher turns at most 5 degrees a frame once the aim timer has run up.</summary>
+    private const int AimFrames = 60;
+
+    /// <summary>Queues the touches of one shot on the host's next frames; run them with <see cref="InputScript.RunToEnd"/>.</summary>
+    public static InputScript Queue(HeadlessHost host, LevelShot shot)
+    {
+        var launcher = GameObject.FindObjectOfType<TouchManager>() ?? throw new InvalidOperationException("The scene has no launcher.");
+        var camera = Camera.Main ?? throw new InvalidOperationException("The scene has no camera.");
+        var pivot = launcher.pivotPoint != null ? launcher.pivotPoint.Transform.Position : launcher.Transform.Position;
+        var pouch = launcher.Transform.Find("StartButton")?.Position ?? launcher.Transform.Position;
+        var pull = LauncherTemplate.PullPoint(new Vector2(pivot.X, pivot.Y), shot.Heading, shot.Pull);
+
+        var script = new InputScript(host);
+        script.TouchDown(Screen(camera, new Vector2(pouch.X, pouch.Y)))
+            .Hold(2)
+            .DragTo(Screen(camera, pull), DragFrames)
+            .Hold(AimFrames)
+            .Release();
+        return script;
+    }
+
+    /// <summary>Plays the shot and then runs the level until the ball drops into the hole, comes to rest, or the time is up.</summary>
+    public static ShotOutcome Play(HeadlessHost host, LevelShot shot, float maxSeconds = 20f)
+    {
+        using (var script = Queue(host, shot))
+        {
+            script.RunToEnd();
+        }
+
+        var frames = 0;
+        var limit = (int)Math.Ceiling(maxSeconds / host.FrameDelta);
+        var fired = false;
+        var caught = false;
+        var position = Vector2.Zero;
+        Ball? ball = null;
+        for (; frames < limit; frames++)
+        {
+            ball ??= FindBall();
+            if (ball == null || ball.IsDestroyed)
+            {
+                if (frames > 2)
+                {
+                    break;
+                }
+
+                host.Step();
+                continue;
+            }
+
+            fired = true;
+            var p = ball.Transform.Position;
+            position = new Vector2(p.X, p.Y);
+            caught |= ball.ballInLunka;
+            if (ball.GameObject.Layer == LayerMask.NameToLayer("HolePhysics") && !ball.dead)
+            {
+                return new ShotOutcome(shot, true, true, true, frames, position);
+            }
+
+            var body = ball.GetComponent<Rigidbody>();
+            if (!caught && body != null && body.Velocity == Vector3.Zero && ball.totalWay > 0f)
+            {
+                break;
+            }
+
+            host.Step();
+        }
+
+        return new ShotOutcome(shot, fired, caught, false, frames, position);
+    }
+
+    private static Ball? FindBall()
+    {
+        foreach (var ball in GameObject.FindObjectsOfType<Ball>())
+        {
+            if (!ball.IsDestroyed)
+            {
+                return ball;
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2 Screen(Camera camera, Vector2 world)
+    {
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+}

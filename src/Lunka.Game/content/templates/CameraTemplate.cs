@@ -1,0 +1,22 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Content.Levels;
+
+namespace Lunka.Game.Content.Templates;
+
+/// <summary>The level camera: tagged "MainCamera", on the board's middle, showing the board's full height.</summary>
+public static class CameraTemplate
+{
+    public const string Name = "Main Camera";
+
+    public const float Z = -10f;
+
+    public static Camera Build()
+    {
+        var camera = new GameObject(Name) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(LevelBoard.Centre, Z);
+        camera.OrthographicSize = LevelBoard.Height / 2f;
+        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.06f);
+        return camera;
+    }
+}

@@ -1,0 +1,20 @@
+using Lunka.Engine;
+using Lunka.Game.Content.Art;
+
+namespace Lunka.Game.Content.Templates;
+
+/// <summary>
+/// The level templates by resource path, for code that loads them by name ("Templates/Ball",
+/// "Templates/LunkaRotateObject"). Level scenes build their own copies.
+/// </summary>
+public static class LevelTemplates
+{
+    public const string Prefix = "Templates/";
+
+    public static void Register(ResourceStore resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        resources.Register(Prefix + BallTemplate.Name, () => BallTemplate.Build(LevelArt.Collection));
+        resources.Register(Prefix + "LunkaRotateObject", GoalTemplate.SpringTemplate);
+    }
+}

@@ -1,0 +1,37 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Tests.LevelContent;
+
+/// <summary>A headless run with the game's scenes and resources and a log that the test can read.</summary>
+internal sealed class LevelHost : IDisposable
+{
+    public LevelHost(double frameDelta = 1.0 / 60.0, float fixedStep = 0.01f)
+    {
+        Log.AddSink(LogSink);
+        Host = new HeadlessHost(new EngineOptions { FixedDeltaTime = fixedStep }, frameDelta);
+        GameScenes.Register(Host.Context.Scenes);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    public IEnumerable<string> Errors => LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    public IEnumerable<string> Warnings => LogSink.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
+    public void Load(string scene) => Host.LoadScene(scene);
+
+    /// <summary>Loads a level from a file text as the scene "Test".</summary>
+    public void LoadText(string file, string json, Game.Content.Levels.ElementRegistry? registry = null)
+    {
+        Host.Context.Scenes.Register("Test", _ => Game.Content.Levels.LevelScene.Load(file, json, registry: registry));
+        Host.LoadScene("Test");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(LogSink);
+    }
+}

@@ -1,0 +1,46 @@
+using Lunka.Engine;
+using Lunka.Game.Content.Levels;
+using Lunka.Game.Level;
+using Lunka.Game.Tests.LevelContent;
+
+namespace Lunka.Game.Tests.EndToEnd;
+
+/// <summary>The real level files played by scripted touches through the launcher, as a player plays them.</summary>
+public sealed class LevelPlayTests
+{
+    // Found with `dotnet run --project tools/Lunka.Levels -- solve N`.
+    [Theory]
+    [InlineData(1, 0f, 215f)]
+    [InlineData(2, 52f, 255f)]
+    [InlineData(3, 37.5f, 235f)]
+    public void TheRecordedShotDropsTheBallInTheHoleAndTheResultsWindowOpensASecondLater(int level, float heading, float pull)
+    {
+        using var run = new LevelHost();
+        run.Load(LevelCatalog.SceneName(level));
+
+        var outcome = ShotPlayer.Play(run.Host, new LevelShot(heading, pull));
+
+        Assert.True(outcome.Won, $"level {level}: {outcome}");
+        Assert.Equal(2, GameObject.Find("Lives")!.GetComponent<Lives>()!.iLives);
+        var stopper = GameObject.FindObjectOfType<LunkaHoleStopper>()!;
+        Assert.True(run.Host.RunUntil(() => !stopper.myEnabled, 60 * 20), "the dropped ball never settled");
+        var settledAt = run.Host.Context.Clock.Time;
+        Assert.True(run.Host.RunUntil(() => GameObject.Find("Statistics(Clone)") != null, 60 * 3), "no results window");
+        Assert.InRange(run.Host.Context.Clock.Time - settledAt, 0.95, 1.1);
+        Assert.Empty(run.Errors);
+        Assert.Empty(run.Warnings);
+    }
+
+    [Fact]
+    public void TheKeyholeShotNeedsTheCorrector()
+    {
+        using var run = new LevelHost();
+        run.Load(LevelCatalog.SceneName(3));
+        GameObject.Destroy(GameObject.Find("GapCorrector"));
+        run.Host.Step();
+
+        var outcome = ShotPlayer.Play(run.Host, new LevelShot(37.5f, 235f));
+
+        Assert.False(outcome.Won, outcome.ToString());
+    }
+}
