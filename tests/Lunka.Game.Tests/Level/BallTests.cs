@@ -311,6 +311,23 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void TwoBallsMeetingKnockOnceAndWoodKnocksOnItsOwn()
+    {
+        using var level = LevelFixture.Start(_ => LevelFixture.Box("WoodenHit", new Vector3(500f, 900f, 0f), new Vector2(400f, 40f)), sounds: true);
+        var left = LevelFixture.SpawnBall(new Vector3(400f, 500f, 0f), new Vector3(300f, 0f, 0f));
+        var right = LevelFixture.SpawnBall(new Vector3(600f, 500f, 0f), new Vector3(-300f, 0f, 0f));
+
+        Assert.True(level.Host.RunUntil(() => !left.testGameOver, 100));
+        Assert.False(right.testGameOver);
+        Assert.Single(LevelFixture.AllNamed("BallHitBallSound"));
+        Assert.Empty(LevelFixture.Playing("BallHitWood"));
+
+        var third = LevelFixture.SpawnBall(new Vector3(500f, 700f, 0f), new Vector3(0f, 500f, 0f));
+        Assert.True(level.Host.RunUntil(() => !third.testGameOver, 100));
+        Assert.Single(LevelFixture.Playing("BallHitWood"));
+    }
+
+    [Fact]
     public void FallingIntoAHoleDarkensAndShrinksTheSpriteAndHidesTheShadow()
     {
         using var level = LevelFixture.Start();

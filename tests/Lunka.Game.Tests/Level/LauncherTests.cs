@@ -10,15 +10,17 @@ public sealed class LauncherTests
     private static readonly Vector3 LauncherAt = new(1000f, 600f, 0f);
     private const float TemplateMass = 2f;
 
-    private static (LevelFixture Level, Launcher Launcher, Lives Lives) Start(int tries = 3)
+    private static (LevelFixture Level, Launcher Launcher, Lives Lives) Start(int tries = 3, bool sounds = false)
     {
         Launcher? launcher = null;
         Lives? lives = null;
-        var level = LevelFixture.Start(_ =>
-        {
-            lives = LevelFixture.AddLives(tries);
-            launcher = LevelFixture.BuildLauncher(LauncherAt, LevelFixture.BallTemplate(TemplateMass));
-        });
+        var level = LevelFixture.Start(
+            _ =>
+            {
+                lives = LevelFixture.AddLives(tries);
+                launcher = LevelFixture.BuildLauncher(LauncherAt, LevelFixture.BallTemplate(TemplateMass));
+            },
+            sounds: sounds);
         level.Host.Step();
         return (level, launcher!, lives!);
     }
@@ -69,6 +71,31 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public void ThePullCreaksOnlyWhenItsFrameChangesToOneThatCanFire()
+    {
+        var (level, launcher, _) = Start(sounds: true);
+        using var _level = level;
+        launcher.Touch.start_fingerId = 0;
+
+        // Frames: 17, 14, 13, 13, 0 (shown as 1), 1, 2, 14.
+        (float Distance, float? Pitch)[] pulls = [(100f, null), (130f, 1f), (131f, 1.05f), (131.5f, null), (265f, null), (255f, null), (250f, 1.6f), (130f, 1f)];
+        var heard = 0;
+        foreach (var (distance, pitch) in pulls)
+        {
+            launcher.Touch.RecalcStarterMech(new Vector3(LauncherAt.X, LauncherAt.Y - distance, 0f));
+            var sources = LevelFixture.Playing("StartSpring");
+            if (pitch is { } expected)
+            {
+                heard++;
+                Assert.Equal(expected, sources[^1].Pitch, 4);
+                Assert.Equal(0.32f, sources[^1].Volume);
+            }
+
+            Assert.Equal(heard, sources.Count);
+        }
+    }
+
+    [Fact]
     public void NothingIsHeldWithoutAFingerOnThePouch()
     {
         var (level, launcher, _) = Start();
@@ -84,11 +111,13 @@ public sealed class LauncherTests
     [InlineData(300f, 1)]
     public void ReleasingAPullOfFrameFourteenOrStrongerLaunchesABallAndTakesATry(float distance, int frame)
     {
-        var (level, launcher, lives) = Start();
+        var (level, launcher, lives) = Start(sounds: true);
         using var _level = level;
 
         PullAndRelease(level, distance);
         var ball = Assert.Single(LevelFixture.AllNamed("Ball(Clone)"));
+        Assert.Single(LevelFixture.Playing("StartBall"));
+        Assert.True(ball.GetComponent<AudioSource>()!.IsPlaying);
         var ballPoint = launcher.Touch.ballPoint!.Transform.Position;
         Assert.Equal(new Vector3(ballPoint.X, ballPoint.Y + 10f * frame, -5f), ball.Transform.Position);
         Assert.Equal(2, lives.iLives);

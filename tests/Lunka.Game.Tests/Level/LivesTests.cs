@@ -32,7 +32,7 @@ public sealed class LivesTests
     public void ARestartReloadsTheSameSceneAfterTwoSecondsWithTheTriesRestored()
     {
         Lives? lives = null;
-        using var level = LevelFixture.Start(_ => lives = LevelFixture.AddLives(3));
+        using var level = LevelFixture.Start(_ => lives = LevelFixture.AddLives(3), sounds: true);
         level.Host.Step();
         var first = lives!;
         first.DecLives();
@@ -44,8 +44,9 @@ public sealed class LivesTests
         Assert.Equal(1, level.Builds);
         level.Host.RunSeconds(0.03);
 
-        // Two requests, one reload: the first one ends the other's sequence with the old scene.
+        // Two requests, one reload: both sequences end in the same frame, the scene loads once.
         Assert.Equal(2, level.Builds);
+        Assert.Equal(2, LevelFixture.Playing("end_close").Count);
         level.Host.RunSeconds(3);
         Assert.Equal(2, level.Builds);
         var restored = Lunka.Engine.GameObject.Find("Lives")!.GetComponent<Lives>()!;

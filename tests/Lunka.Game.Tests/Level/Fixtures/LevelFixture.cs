@@ -26,9 +26,17 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>How many times the scene has been built: 1 after the first load, 2 after a reload.</summary>
     public int Builds { get; private set; }
 
-    public static LevelFixture Start(Action<Scene>? build = null, float fixedStep = 0.01f, double frameDelta = 0.01)
+    /// <summary>The level sounds, each one half-second clip named after its sound.</summary>
+    public static readonly string[] SoundNames = ["StartSpring", "StartBall", "end_close", "BallHitWood", "BallHitBallSound"];
+
+    public static LevelFixture Start(Action<Scene>? build = null, float fixedStep = 0.01f, double frameDelta = 0.01, bool sounds = false)
     {
         var fixture = new LevelFixture(fixedStep, frameDelta);
+        if (sounds)
+        {
+            RegisterSounds(fixture.Host.Context.Resources);
+        }
+
         fixture.Host.Context.Scenes.Register(SceneName, scene =>
         {
             fixture.Builds++;
@@ -39,6 +47,35 @@ internal sealed class LevelFixture : IDisposable
         });
         fixture.Host.LoadScene(SceneName);
         return fixture;
+    }
+
+    private static void RegisterSounds(ResourceStore resources)
+    {
+        var list = new System.Text.StringBuilder("<sounds>");
+        foreach (var name in SoundNames)
+        {
+            list.Append("<sound name=\"").Append(name).Append("\"><sample name=\"").Append(name).Append("\"/></sound>");
+            var clipName = name;
+            resources.Register("Sounds/" + name, () => AudioClip.FromPcm(clipName, new short[22050], 44100));
+        }
+
+        var text = list.Append("</sounds>").ToString();
+        resources.RegisterText("Sounds/Sounds", () => text);
+    }
+
+    /// <summary>The sources the sound manager is playing the named sound on.</summary>
+    public static List<AudioSource> Playing(string sound)
+    {
+        var found = new List<AudioSource>();
+        foreach (var source in Lunka.Game.Sound.SoundManager.GetInstance().GameObject.GetComponents<AudioSource>())
+        {
+            if (source.Clip?.Name == sound && !source.IsDestroyed)
+            {
+                found.Add(source);
+            }
+        }
+
+        return found;
     }
 
     public static SpriteFrame Frame(string name) => new(name, Atlas, 0, 0, 4, 4);
