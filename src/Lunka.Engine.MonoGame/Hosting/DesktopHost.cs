@@ -171,6 +171,7 @@ public sealed class DesktopHost : Game
 
         _inputFrame.Clear();
         _inputReader.Fill(_inputFrame, Context.Display.Width, Context.Display.Height);
+        _options.ScriptInput?.Invoke(_inputFrame, _framesRun);
         Context.Input.Submit(_inputFrame);
 
         var now = _stopwatch.Elapsed.TotalSeconds;

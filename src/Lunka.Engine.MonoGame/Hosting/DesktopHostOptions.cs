@@ -38,4 +38,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Adds the game's scenes to the scene list; the first one added is the default start scene.</summary>
     public Action<SceneSystem>? RegisterScenes { get; set; }
+
+    /// <summary>
+    /// Called every frame after the devices are read, with that frame's input and the number of
+    /// frames run so far: a scripted run (a screenshot of play) changes what the game sees here.
+    /// </summary>
+    public Action<InputFrame, int>? ScriptInput { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Content.Levels;
 using Lunka.Game.Level;
@@ -29,6 +30,38 @@ public sealed class LevelPlayTests
         Assert.InRange(run.Host.Context.Clock.Time - settledAt, 0.95, 1.1);
         Assert.Empty(run.Errors);
         Assert.Empty(run.Warnings);
+    }
+
+    [Fact]
+    public void ThreeShortShotsGreyTheLauncherAndTheLevelStartsAgainTwoSecondsAfterTheLastBallStops()
+    {
+        using var run = new LevelHost();
+        run.Load(LevelCatalog.SceneName(1));
+        var loads = 0;
+        run.Host.Context.Scenes.SceneLoaded += _ => loads++;
+        var weakest = new LevelShot(0f, LevelShot.PullForFrame(14));
+
+        for (var shot = 1; shot <= 3; shot++)
+        {
+            Assert.False(ShotPlayer.Play(run.Host, weakest).Won);
+        }
+
+        var launcher = GameObject.FindObjectOfType<TouchManager>()!;
+        Assert.False(launcher.myEnable);
+        Assert.Equal(0, GameObject.Find("Lives")!.GetComponent<Lives>()!.iLives);
+
+        // The last ball may have knocked an earlier one on: the wait starts when every ball is still.
+        var balls = GameObject.FindObjectsOfType<Ball>().Select(b => b.GetComponent<Rigidbody>()!).ToList();
+        Assert.Equal(3, balls.Count);
+        Assert.True(run.Host.RunUntil(() => balls.All(b => b.Velocity == Vector3.Zero), 60 * 10));
+        Assert.Equal(0, loads);
+
+        var stoppedAt = run.Host.Context.Clock.Time;
+        Assert.True(run.Host.RunUntil(() => loads == 1, 60 * 5), "the level did not start again");
+        Assert.InRange(run.Host.Context.Clock.Time - stoppedAt, 1.9, 2.1);
+        Assert.Equal(3, GameObject.Find("Lives")!.GetComponent<Lives>()!.iLives);
+        Assert.True(GameObject.FindObjectOfType<TouchManager>()!.myEnable);
+        Assert.Empty(GameObject.FindObjectsOfType<Ball>());
     }
 
     [Fact]

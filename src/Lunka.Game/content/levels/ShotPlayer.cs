@@ -38,6 +38,8 @@ public static class ShotPlayer
     /// <summary>Plays the shot and then runs the level until the ball drops into the hole, comes to rest, or the time is up.</summary>
     public static ShotOutcome Play(HeadlessHost host, LevelShot shot, float maxSeconds = 20f)
     {
+        // Balls of earlier shots may still lie on the board; this shot's ball is the new one.
+        var earlier = new HashSet<Ball>(GameObject.FindObjectsOfType<Ball>());
         using (var script = Queue(host, shot))
         {
             script.RunToEnd();
@@ -51,7 +53,7 @@ public static class ShotPlayer
         Ball? ball = null;
         for (; frames < limit; frames++)
         {
-            ball ??= FindBall();
+            ball ??= FindBall(earlier);
             if (ball == null || ball.IsDestroyed)
             {
                 if (frames > 2)
@@ -84,11 +86,11 @@ public static class ShotPlayer
         return new ShotOutcome(shot, fired, caught, false, frames, position);
     }
 
-    private static Ball? FindBall()
+    private static Ball? FindBall(HashSet<Ball> earlier)
     {
         foreach (var ball in GameObject.FindObjectsOfType<Ball>())
         {
-            if (!ball.IsDestroyed)
+            if (!ball.IsDestroyed && !earlier.Contains(ball))
             {
                 return ball;
             }
