@@ -23,6 +23,16 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
+    public void ALevelOpenedOnItsOwnPlaysItsBoardsMusicFromTheStart()
+    {
+        using var run = new LevelHost();
+        run.Load("Scene1");
+        run.Host.RunFrames(3);
+
+        Assert.Contains(GameObject.FindObjectsOfType<AudioSource>(), s => s.Clip?.Name == "Anitras_Dance" && s.IsPlaying);
+    }
+
+    [Fact]
     public void ALevelSceneHoldsTheObjectsTheGameFindsByName()
     {
         using var run = new LevelHost();
@@ -113,6 +123,21 @@ public sealed class LevelSceneTests
         Assert.NotNull(GameObject.Find(LevelScene.ProblemObjectName));
         Assert.Single(GameObject.FindObjectsOfType<Camera>());
         Assert.Null(GameObject.FindObjectOfType<LunkaScript>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CorrectorZonesAreInvisibleInPlayAndOutlinedForTheLevelChecker(bool showZones)
+    {
+        using var run = new LevelHost();
+        var level = LevelParser.Parse("level003.json", LevelCatalog.ReadText("level003.json")).Level!;
+        run.Host.Context.Scenes.Register("Zones", _ => LevelScene.Build(level, new LevelBuildOptions { ShowZones = showZones }));
+        run.Load("Zones");
+
+        var outline = GameObject.Find("GapCorrector")!.GetComponent<ToolkitSprite>();
+        Assert.Equal(showZones, outline != null);
+        Assert.Equal(showZones ? "DebugZone" : null, outline?.SpriteName);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Sound;
 
 namespace Lunka.Game.Content.Levels;
 
@@ -10,7 +11,14 @@ public static class LevelScenes
         foreach (var number in LevelCatalog.Numbers)
         {
             var file = LevelCatalog.FileName(number);
-            scenes.Register(LevelCatalog.SceneName(number), _ => LevelScene.Load(file, LevelCatalog.ReadText(file)));
+            scenes.Register(LevelCatalog.SceneName(number), _ =>
+            {
+                LevelScene.Load(file, LevelCatalog.ReadText(file));
+
+                // The start-up scene normally makes the sound manager; a level opened on its own
+                // makes it here, so the board's music plays from the start and not from the first shot.
+                SoundManager.GetInstance();
+            });
         }
     }
 }
