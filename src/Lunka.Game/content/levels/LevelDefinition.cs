@@ -16,11 +16,11 @@ public sealed class LevelDefinition
 
     public int Tries { get; init; } = DefaultTries;
 
-    public required LauncherSpec Launcher { get; init; }
+    public required LauncherPlacement Launcher { get; init; }
 
-    public required GoalSpec Goal { get; init; }
+    public required GoalPlacement Goal { get; init; }
 
-    public IReadOnlyList<WallSpec> Walls { get; init; } = [];
+    public IReadOnlyList<WallPlacement> Walls { get; init; } = [];
 
     public IReadOnlyList<LevelElement> Elements { get; init; } = [];
 }

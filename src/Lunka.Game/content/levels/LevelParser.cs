@@ -69,7 +69,7 @@ public static class LevelParser
         var goal = ReadGoal(top.Child("goal"));
 
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var walls = new List<WallSpec>();
+        var walls = new List<WallPlacement>();
         var wallItems = top.List("walls");
         for (var i = 0; i < wallItems.Count; i++)
         {
@@ -98,8 +98,8 @@ public static class LevelParser
             Title = title,
             Board = board,
             Tries = tries,
-            Launcher = launcher.Spec,
-            Goal = goal.Spec,
+            Launcher = launcher.Placement,
+            Goal = goal.Placement,
             Walls = walls,
             Elements = elements,
         };
@@ -107,35 +107,35 @@ public static class LevelParser
         return level;
     }
 
-    private static (LauncherSpec Spec, FieldReader? Reader) ReadLauncher(FieldReader? r)
+    private static (LauncherPlacement Placement, FieldReader? Reader) ReadLauncher(FieldReader? r)
     {
         if (r == null)
         {
-            return (new LauncherSpec(new Vector2(300f, 768f), 0f, LauncherSpec.DefaultPower, LauncherSpec.DefaultFSpeed), null);
+            return (new LauncherPlacement(new Vector2(300f, 768f), 0f, LauncherPlacement.DefaultPower, LauncherPlacement.DefaultFSpeed), null);
         }
 
-        var spec = new LauncherSpec(
+        var placement = new LauncherPlacement(
             r.PointOnFelt("position"),
             r.Number("heading", 90f),
-            r.Number("power", LauncherSpec.DefaultPower, 0f, above: true),
-            r.Number("fSpeed", LauncherSpec.DefaultFSpeed, 0f, above: true));
+            r.Number("power", LauncherPlacement.DefaultPower, 0f, above: true),
+            r.Number("fSpeed", LauncherPlacement.DefaultFSpeed, 0f, above: true));
         r.RejectUnknownFields();
-        return (spec, r);
+        return (placement, r);
     }
 
-    private static (GoalSpec Spec, FieldReader? Reader) ReadGoal(FieldReader? r)
+    private static (GoalPlacement Placement, FieldReader? Reader) ReadGoal(FieldReader? r)
     {
         if (r == null)
         {
-            return (new GoalSpec(new Vector2(1700f, 768f), true, null, null), null);
+            return (new GoalPlacement(new Vector2(1700f, 768f), true, null, null), null);
         }
 
-        var spec = new GoalSpec(r.PointOnFelt("position"), r.Flag("open", true), r.Text("car"), r.Text("car2"));
+        var placement = new GoalPlacement(r.PointOnFelt("position"), r.Flag("open", true), r.Text("car"), r.Text("car2"));
         r.RejectUnknownFields();
-        return (spec, r);
+        return (placement, r);
     }
 
-    private static WallSpec ReadWall(FieldReader r, int index, HashSet<string> names)
+    private static WallPlacement ReadWall(FieldReader r, int index, HashSet<string> names)
     {
         var kind = r.Choice("kind", WallKinds, "wood") switch
         {
@@ -162,11 +162,11 @@ public static class LevelParser
 
         var segment = r.Has("from") || r.Has("to") || r.Has("thickness");
         var box = r.Has("center") || r.Has("size") || r.Has("rotation");
-        WallSpec wall;
+        WallPlacement wall;
         if (segment && box)
         {
             r.Problem(null, "gives both from/to and center/size: a wall is one or the other");
-            wall = new WallSpec(index, name, kind, Vector2.Zero, Vector2.One, 0f);
+            wall = new WallPlacement(index, name, kind, Vector2.Zero, Vector2.One, 0f);
             r.Known("from");
             r.Known("to");
             r.Known("thickness");
@@ -179,7 +179,7 @@ public static class LevelParser
             var centre = r.Point("center");
             var size = r.Size("size");
             var rotation = r.Number("rotation", 0f);
-            wall = new WallSpec(index, name, kind, centre, size, rotation);
+            wall = new WallPlacement(index, name, kind, centre, size, rotation);
             if (!LevelBoard.OnBoard(centre))
             {
                 r.Problem("center", OffBoard(centre));

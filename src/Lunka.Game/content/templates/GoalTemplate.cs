@@ -37,10 +37,10 @@ public static class GoalTemplate
     private const float CupWall = 12f;
     private const int CupPieces = 16;
 
-    public static GameObject Build(GoalSpec spec, SpriteCollection art)
+    public static GameObject Build(GoalPlacement placement, SpriteCollection art)
     {
         var root = new GameObject(Name);
-        root.Transform.Position = new Vector3(spec.Position, 0f);
+        root.Transform.Position = new Vector3(placement.Position, 0f);
 
         var zone = root.AddComponent<SphereCollider>();
         zone.Radius = CaptureRadius;
@@ -51,7 +51,7 @@ public static class GoalTemplate
         source.PlayOnAwake = false;
 
         var glow = TemplateParts.Picture(TemplateParts.Child(root, "Glow", new Vector3(0f, 0f, 0.7f)), art, "LunkaGlow");
-        glow.Color = new Color(1f, 0.95f, 0.7f, spec.Open ? 0.8f : 0f);
+        glow.Color = new Color(1f, 0.95f, 0.7f, placement.Open ? 0.8f : 0f);
         TemplateParts.Picture(TemplateParts.Child(root, "Hole", new Vector3(0f, 0f, 0.5f)), art, "LunkaHole");
 
         // The lid covers the dropped ball (which lies at z −0.75), so it is drawn nearer than that.
@@ -64,7 +64,7 @@ public static class GoalTemplate
         var funnelZone = funnel.AddComponent<SphereCollider>();
         funnelZone.Radius = FunnelRadius;
         funnelZone.IsTrigger = true;
-        funnel.AddComponent<LunkaHole>().myEnable = spec.Open;
+        funnel.AddComponent<LunkaHole>().myEnable = placement.Open;
 
         BuildCup(root);
 
@@ -79,7 +79,7 @@ public static class GoalTemplate
 
         var hole = root.AddComponent<LunkaScript>();
         hole.thePrefab = SpringTemplate();
-        hole.myEnabled = spec.Open;
+        hole.myEnabled = placement.Open;
         hole._animator = animator;
 
         var watcher = root.AddComponent<LunkaLidWatcher>();

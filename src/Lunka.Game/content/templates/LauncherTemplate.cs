@@ -38,11 +38,11 @@ public static class LauncherTemplate
     /// <summary>Where the relaxed pouch lies from the pivot: grab the launcher here.</summary>
     public static Vector2 PouchRest => new(0f, LauncherGeometry.PouchOffset(LauncherGeometry.FrameCount).Y + PictureOffsetY);
 
-    public static GameObject Build(LauncherSpec spec, GameObject ballTemplate, SpriteCollection art)
+    public static GameObject Build(LauncherPlacement placement, GameObject ballTemplate, SpriteCollection art)
     {
         var root = new GameObject(Name) { Tag = "Button" };
-        root.Transform.Position = new Vector3(spec.Position, Z);
-        root.Transform.Rotation = MathEx.RotationZ(spec.Heading - 90f);
+        root.Transform.Position = new Vector3(placement.Position, Z);
+        root.Transform.Rotation = MathEx.RotationZ(placement.Heading - 90f);
 
         var picture = TemplateParts.Picture(TemplateParts.Child(root, "StarterMech", new Vector3(0f, PictureOffsetY, 0f)), art, LevelArt.StarterFrame(LauncherGeometry.FrameCount));
         var pouchBall = TemplateParts.Picture(TemplateParts.Child(root, "PouchBall", new Vector3(PouchRest, -1.5f)), art, "PouchBall");
@@ -72,7 +72,7 @@ public static class LauncherTemplate
         BuildAimingLine(root, art);
 
         var mech = root.AddComponent<StarterMech>();
-        mech.fSpeed = spec.FSpeed;
+        mech.fSpeed = placement.FSpeed;
         mech._ballStartPoint = ballStart;
         mech._ballEndPoint = ballEnd;
         mech._starterMech = picture;
@@ -84,7 +84,7 @@ public static class LauncherTemplate
 
         var touch = root.AddComponent<TouchManager>();
         touch.thePrefab = ballTemplate;
-        touch.power = spec.Power;
+        touch.power = placement.Power;
         touch.pivotPoint = pivot;
         touch.ballPoint = ballPoint;
         touch.starterMechScript = mech;

@@ -19,15 +19,15 @@ public static class WallTemplate
     /// A wall from a segment: the box runs from one end to the other and half its thickness beyond
     /// each, so walls that share an end point meet without a gap at the corner.
     /// </summary>
-    public static WallSpec FromSegment(int index, string name, WallKind kind, Vector2 from, Vector2 to, float thickness)
+    public static WallPlacement FromSegment(int index, string name, WallKind kind, Vector2 from, Vector2 to, float thickness)
     {
         var along = to - from;
         var length = along.Length();
         var rotation = length > 0f ? MathF.Atan2(along.Y, along.X) * 180f / MathF.PI : 0f;
-        return new WallSpec(index, name, kind, (from + to) / 2f, new Vector2(length + thickness, thickness), rotation);
+        return new WallPlacement(index, name, kind, (from + to) / 2f, new Vector2(length + thickness, thickness), rotation);
     }
 
-    public static GameObject Build(WallSpec wall, SpriteCollection art)
+    public static GameObject Build(WallPlacement wall, SpriteCollection art)
     {
         var obj = new GameObject(wall.Name);
         obj.Transform.Position = new Vector3(wall.Centre, Z);

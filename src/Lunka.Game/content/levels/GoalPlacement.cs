@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Lunka.Game.Content.Levels;
 
 /// <summary>The goal hole: where it is, whether it starts open, and the elements it tells when it catches the ball.</summary>
-public sealed record GoalSpec(Vector2 Position, bool Open, string? Car, string? Car2);
+public sealed record GoalPlacement(Vector2 Position, bool Open, string? Car, string? Car2);

@@ -7,7 +7,7 @@ namespace Lunka.Game.Content.Levels;
 /// thickness along its own y) and <see cref="Rotation"/> in degrees counter-clockwise. A wall
 /// written as a segment from/to is turned into this form when the file is read.
 /// </summary>
-public sealed record WallSpec(int Index, string Name, WallKind Kind, Vector2 Centre, Vector2 Size, float Rotation)
+public sealed record WallPlacement(int Index, string Name, WallKind Kind, Vector2 Centre, Vector2 Size, float Rotation)
 {
     /// <summary>The four corners, counter-clockwise from the lower left of the unrotated box.</summary>
     public Vector2[] Corners()

@@ -6,7 +6,7 @@ namespace Lunka.Game.Content.Levels;
 /// Where the launcher stands and how it starts. <see cref="Heading"/> is the direction of the shot
 /// in degrees, counter-clockwise from the board's +x axis (0 shoots right, 90 up).
 /// </summary>
-public sealed record LauncherSpec(Vector2 Position, float Heading, float Power, float FSpeed)
+public sealed record LauncherPlacement(Vector2 Position, float Heading, float Power, float FSpeed)
 {
     public const float DefaultPower = 1500000f;
     public const float DefaultFSpeed = 10f;
