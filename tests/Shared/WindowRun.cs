@@ -2,16 +2,19 @@ using Lunka.Engine.MonoGame;
 
 namespace Lunka.Tests.Shared;
 
-/// <summary>Runs a desktop host to completion on a thread of its own (a MonoGame game is made and run on one thread).</summary>
+/// <summary>
+/// Runs a desktop host to completion on a thread of its own (a MonoGame game is made and run on
+/// one thread). MonoGame's SDL/OpenGL set-up opens one window per process only — a second game in
+/// the same process cannot get a graphics device — so each test assembly puts all its window
+/// checks into a single run (scripted scene changes and screenshot requests do the rest).
+/// </summary>
 public static class WindowRun
 {
+    private static int _runs;
+
     public static int Run(DesktopHostOptions options, TimeSpan? timeout = null)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")))
-        {
-            Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
-        }
-
+        Assert.True(Interlocked.Increment(ref _runs) == 1, "Only one window can be opened per test process; fold this check into the assembly's window run.");
         var exitCode = -1;
         Exception? failure = null;
         var thread = new Thread(() =>

@@ -1,3 +1,4 @@
+using Lunka.Tests.Shared;
 using Lunka.Engine;
 using Lunka.Engine.MonoGame;
 using Microsoft.Xna.Framework.Audio;

@@ -9,19 +9,25 @@ using SkiaSharp;
 
 namespace Lunka.Game.Tests.EndToEnd;
 
-/// <summary>Level 3 in the real window, played with the mouse by a script; pictures of the aim, the release and the rolling ball.</summary>
+/// <summary>
+/// The game's one real-window run (MonoGame opens one window per process): the sandbox scene
+/// first, then level 3 played with the mouse by a script; pictures of the sandbox, the aim, the
+/// release and the rolling ball.
+/// </summary>
 public sealed class LevelWindowTests
 {
-    private const int Press = 20;
+    private const int SandboxFrames = 30;
+    private const int LevelFrom = SandboxFrames + 2;
+    private const int Press = LevelFrom + 20;
     private const int DragFrames = 12;
-    private const int ReleaseAt = 96;
+    private const int ReleaseAt = LevelFrom + 96;
 
     [WindowFact]
-    public void TheLevelPlaysWithTheMouseAndShowsTheAimingLineTheDrawnLauncherAndTheRollingBall()
+    public void TheSandboxDrawsAndTheLevelPlaysWithTheMouseShowingTheAimingLineTheDrawnLauncherAndTheRollingBall()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lunka-level-window");
         Directory.CreateDirectory(folder);
-        var shots = new[] { "aim.png", "release.png", "rolling.png" }.Select(n => Path.Combine(folder, n)).ToArray();
+        var shots = new[] { "aim.png", "release.png", "rolling.png", "sandbox.png" }.Select(n => Path.Combine(folder, n)).ToArray();
         foreach (var shot in shots)
         {
             File.Delete(shot);
@@ -35,12 +41,18 @@ public sealed class LevelWindowTests
             Height = 960,
             DataFolder = Path.Combine(folder, "data"),
             CacheFolder = Path.Combine(folder, "cache"),
-            StartScene = LevelCatalog.SceneName(3),
+            StartScene = "sandbox",
             ScreenshotPath = shots[2],
             ScreenshotFrames = ReleaseAt + 40,
             RegisterScenes = GameScenes.Register,
             ScriptInput = (input, frame) =>
             {
+                if (frame == SandboxFrames)
+                {
+                    EngineContext.Current.Device.CaptureScreenshot(shots[3]);
+                    SceneManager.LoadScene(LevelCatalog.SceneName(3));
+                }
+
                 if (frame == Press)
                 {
                     var launcher = GameObject.FindObjectOfType<TouchManager>()!;

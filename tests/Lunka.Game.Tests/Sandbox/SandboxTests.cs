@@ -1,8 +1,5 @@
 using Lunka.Engine;
-using Lunka.Engine.MonoGame;
 using Lunka.Game;
-using Lunka.Tests.Shared;
-using SkiaSharp;
 
 namespace Lunka.Game.Tests.Sandbox;
 
@@ -36,37 +33,5 @@ public sealed class SandboxTests
         Assert.True(everInZone, "no ball ever crossed the recolour zone");
         Assert.True(balls.Sum(b => b.GetComponent<Content.Sandbox.KnockOnImpact>()!.Impacts) > 10);
         Assert.Equal(1200, probeHits);
-    }
-
-    [WindowFact]
-    public void TheSandboxWindowShowsAPictureThatIsNotBlank()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "lunka-sandbox-shot-" + Guid.NewGuid().ToString("N"));
-        var shot = Path.Combine(folder, "sandbox.png");
-        var options = new DesktopHostOptions
-        {
-            Width = 640,
-            Height = 480,
-            DataFolder = Path.Combine(folder, "data"),
-            CacheFolder = Path.Combine(folder, "cache"),
-            ScreenshotPath = shot,
-            ScreenshotFrames = 30,
-            StartScene = "sandbox",
-            RegisterScenes = GameScenes.Register,
-        };
-
-        Assert.Equal(0, WindowRun.Run(options));
-        using var bitmap = SKBitmap.Decode(shot);
-        Assert.NotNull(bitmap);
-        var colours = new HashSet<SKColor>();
-        for (var y = 0; y < bitmap.Height; y += 4)
-        {
-            for (var x = 0; x < bitmap.Width; x += 4)
-            {
-                colours.Add(bitmap.GetPixel(x, y));
-            }
-        }
-
-        Assert.True(colours.Count > 50, $"only {colours.Count} distinct colours: the picture looks blank");
     }
 }

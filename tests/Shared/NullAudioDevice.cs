@@ -1,19 +1,19 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Lunka.Engine.Tests.Audio;
+namespace Lunka.Tests.Shared;
 
 /// <summary>
 /// Points OpenAL Soft at its "No Output" device before any test touches MonoGame audio, so the
 /// real audio code runs on machines without a sound card. OpenAL reads the native environment,
 /// which Environment.SetEnvironmentVariable does not change on Unix, hence setenv.
 /// </summary>
-internal static class NullAudioDevice
+public static class NullAudioDevice
 {
 #pragma warning disable CA2255 // The test assembly is the one place that must set this before anything else runs.
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Use()
+    public static void Use()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")))
         {
