@@ -1,0 +1,31 @@
+using Lunka.Engine;
+using Lunka.Game.Level;
+using Lunka.Game.Sound;
+
+namespace Lunka.Game.Mechanisms;
+
+/// <summary>A spinning saw blade: a ball that touches it is killed.</summary>
+public class Pila : Component
+{
+    private float angle;
+    public float speed = -500f;
+    public GameObject? iskraPrefab;
+
+    protected override void Update()
+    {
+        angle += Time.DeltaTime * speed;
+        Transform.Rotation = MathEx.RotationZ(angle);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        IskraSpawn.Place(iskraPrefab, collision);
+        collision.Collider.GetComponent<Ball>()?.SetDead();
+        SoundManager.PlayAudio("ball_dead_saw");
+    }
+}

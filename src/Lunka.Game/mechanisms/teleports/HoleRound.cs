@@ -1,0 +1,83 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Level;
+
+namespace Lunka.Game.Mechanisms;
+
+/// <summary>
+/// A round pit: bends a passing ball towards its centre without changing its speed and, once the
+/// ball is close enough, swallows it (the ball goes to the layer "HolePhysics" and plays its fall).
+/// </summary>
+public class HoleRound : Component
+{
+    public GameObject? ballInLunka;
+    public bool myEnabled = true;
+
+    private const float EnterPower = 0.75f;
+    private const float StayPower = 0.25f;
+    private const float ExitPower = 1f;
+    private const float SlowBelow = 100f;
+    private const float SlowGain = 0.05f;
+    private const float SwallowBelow = 24f;
+
+    protected override void OnTriggerEnter(Collider other) => CorrectDirection(other, EnterPower);
+
+    protected override void OnTriggerStay(Collider other) => CorrectDirection(other, StayPower);
+
+    protected override void OnTriggerExit(Collider other) => CorrectDirection(other, ExitPower);
+
+    public void CorrectDirection(Collider other, float power)
+    {
+        var obj = other.GameObject;
+        if (ballInLunka != null && !ballInLunka.IsDestroyed && obj != ballInLunka)
+        {
+            // The swallowed ball must not block the next one on its way to the centre.
+            var swallowed = ballInLunka.GetComponent<Collider>();
+            if (swallowed != null)
+            {
+                swallowed.IsTrigger = true;
+            }
+        }
+
+        if (!obj.Name.StartsWith("Ball", StringComparison.Ordinal) || !myEnabled)
+        {
+            return;
+        }
+
+        // A swallowed ball rolls round in the pit below the board: pulling it on would swallow it
+        // again every step, restarting the fall sound and darkening it to nothing.
+        if (obj.Layer == LayerMask.NameToLayer("HolePhysics"))
+        {
+            return;
+        }
+
+        var body = other.AttachedRigidbody;
+        if (body == null)
+        {
+            return;
+        }
+
+        var v = body.Velocity;
+        var s = v.Length();
+        var position = obj.Transform.Position;
+        var toCentre = Transform.Position - position;
+        var c = MathEx.SafeNormalize(toCentre);
+        body.Velocity = v + c * s * power;
+        var u = body.Velocity;
+        if (s < SlowBelow)
+        {
+            s += SlowGain;
+        }
+
+        body.Velocity = MathEx.SafeNormalize(u) * s;
+
+        if (toCentre.Length() < SwallowBelow)
+        {
+            obj.SendMessage("StopSound");
+            GetComponent<AudioSource>()?.Play();
+            obj.Layer = LayerMask.NameToLayer("HolePhysics");
+            obj.GetComponent<Ball>()?.BallFallToHole();
+            ballInLunka = obj;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Mechanisms;
+
+/// <summary>Inside a round pit: brakes every ball rolling round in it by <see cref="factor"/> each physics step.</summary>
+public class HoleRoundStopper : Component
+{
+    public bool myEnabled = true;
+    public float factor = 0.998f;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Ball") || !myEnabled)
+        {
+            return;
+        }
+
+        var body = other.AttachedRigidbody;
+        if (body != null)
+        {
+            body.Velocity *= factor;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Mechanisms;
+
+/// <summary>
+/// The trigger volume round an exit gate: once a teleported ball has flown out of it, the ball gets
+/// its launch name back and collides with the gate again.
+/// </summary>
+public class TeleportExit : Component
+{
+    protected override void OnTriggerExit(Collider other)
+    {
+        var ball = other.GameObject;
+        if (!ball.Name.StartsWith("TeleportedBall", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        GetComponent<AudioSource>()?.Play();
+        ball.Name = "Ball(Clone)";
+        var gate = Transform.Parent?.GameObject.GetComponent<Collider>();
+        if (gate != null)
+        {
+            Physics.IgnoreCollision(other, gate, false);
+        }
+    }
+}
