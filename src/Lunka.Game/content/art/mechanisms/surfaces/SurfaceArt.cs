@@ -1,0 +1,52 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Content.Art.Mechanisms;
+
+/// <summary>
+/// The "Surfaces" sprite collection: sand, the ice block with its pieces and melt puddle, the
+/// oil slick, the loose block that slides on it and the sticky blot that brakes it. Painted like
+/// the level art, at <see cref="LevelArt.UnitsPerPixel"/>; patches are sliced so they stretch.
+/// </summary>
+public static class SurfaceArt
+{
+    public const string CollectionName = "Surfaces";
+
+    public const int IcePieceFrames = IcePainter.PieceFrames;
+
+    /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
+    internal const string PaintVersion = "surfaces-art-2";
+
+    private static SpriteCollection? _collection;
+
+    static SurfaceArt() => GameStatics.OnReset(static () => _collection = null);
+
+    public static SpriteCollection Collection => _collection ??= Build();
+
+    public static IReadOnlyList<string> FrameNames { get; } = ListNames();
+
+    public static string IcePieceFrame(int index) => FormattableString.Invariant($"IcePiece{index}");
+
+    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
+
+    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
+    {
+        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
+        var sheet = new ArtSheet(builder, PaintVersion);
+        SandPainter.Register(sheet);
+        IcePainter.Register(sheet);
+        OilPainter.Register(sheet);
+        return builder;
+    }
+
+    private static List<string> ListNames()
+    {
+        var names = new List<string> { "Sand", "Ice" };
+        for (var i = 0; i < IcePieceFrames; i++)
+        {
+            names.Add(IcePieceFrame(i));
+        }
+
+        names.AddRange(["IceWater", "Oil", "Barier", "Klaksa"]);
+        return names;
+    }
+}
