@@ -236,15 +236,18 @@ public sealed class SceneSystem
             return null;
         }
 
-        foreach (var scene in LiveScenes())
+        return FindInRoots(ActiveScene.RootObjects, name) ?? FindInRoots(_keptScene.RootObjects, name);
+    }
+
+    private static GameObject? FindInRoots(IReadOnlyList<GameObject> roots, string name)
+    {
+        // Indexed loops: finding by name runs every frame in some components and must not allocate.
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var root in scene.RootObjects)
+            var found = FindInTree(roots[i], name);
+            if (found != null)
             {
-                var found = FindInTree(root, name);
-                if (found != null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -263,9 +266,10 @@ public sealed class SceneSystem
             return go;
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindInTree(child.GameObject, name);
+            var found = FindInTree(children[i].GameObject, name);
             if (found != null)
             {
                 return found;

@@ -224,4 +224,28 @@ public sealed class LifecycleTests
         Assert.Equal(["One", "Two"], loaded);
         Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
     }
+
+    [Fact]
+    public void FindingByNameAllocatesNothing()
+    {
+        using var host = HostWithScene(_ =>
+        {
+            var root = new GameObject("Root");
+            for (var i = 0; i < 20; i++)
+            {
+                new GameObject("Child" + i).Transform.SetParent(root.Transform);
+            }
+        });
+        GameObject.DontDestroyOnLoad(new GameObject("Kept"));
+        Assert.NotNull(GameObject.Find("Kept"));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _ = GameObject.Find("Child19");
+            _ = GameObject.Find("Kept");
+            _ = GameObject.Find("Nobody");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
