@@ -1,0 +1,62 @@
+using SkiaSharp;
+
+namespace Lunka.Game.Content.Art.Mechanisms;
+
+/// <summary>
+/// The round pit: the felt sinks gently towards a dark round opening with a worn lip, so a ball
+/// rolling near it looks as if it would slide in. The soft dip reaches out to where the pit pulls.
+/// </summary>
+internal static class PitPainter
+{
+    public const float OpeningRadius = 48f;
+
+    private const float Size = 200f;
+    private const float DipRadius = 96f;
+
+    public static void Register(ArtSheet sheet) => sheet.Add("HoleRound", Size, Size, Paint);
+
+    private static void Paint(SKCanvas canvas)
+    {
+        const float c = Size / 2f;
+
+        // The dip: darker towards the middle, lighter on the far (lower right) slope that faces the light.
+        using var dip = Ink.Radial(new SKPoint(c - 6f, c - 7f), DipRadius,
+            [Ink.Rgb(0, 0, 0, 0.55f), Ink.Rgb(0, 0, 0, 0.3f), Ink.Rgb(0, 0, 0, 0.08f), Ink.Rgb(0, 0, 0, 0f)],
+            [0f, 0.5f, 0.8f, 1f]);
+        canvas.DrawCircle(c, c, DipRadius, dip);
+        using var slope = Ink.Radial(new SKPoint(c + 10f, c + 12f), DipRadius * 0.9f,
+            [Ink.Rgb(255, 255, 255, 0f), Ink.Rgb(255, 255, 255, 0f), Ink.Rgb(255, 246, 220, 0.12f), Ink.Rgb(255, 255, 255, 0f)],
+            [0f, 0.55f, 0.75f, 1f]);
+        canvas.DrawCircle(c, c, DipRadius, slope);
+
+        // Rings of the worn slope.
+        using var ring = Ink.Stroke(Ink.Rgb(0, 0, 0, 0.12f), 1.4f);
+        for (var i = 1; i <= 3; i++)
+        {
+            canvas.DrawCircle(c, c, OpeningRadius + i * 11f, ring);
+        }
+
+        using var lipShade = Ink.Stroke(Ink.Rgb(20, 12, 6, 0.8f), 7f);
+        canvas.DrawCircle(c, c, OpeningRadius + 2.5f, lipShade);
+        using var lip = Ink.Stroke(Ink.Rgb(255, 240, 210, 0.35f), 2f);
+        using var litArc = Ink.Path(b => b.AddArc(new SKRect(c - OpeningRadius - 4f, c - OpeningRadius - 4f, c + OpeningRadius + 4f, c + OpeningRadius + 4f), 5f, 120f));
+        canvas.DrawPath(litArc, lip);
+
+        using var hole = Ink.Radial(new SKPoint(c + 6f, c + 7f), OpeningRadius * 1.2f,
+            [Ink.Rgb(2, 2, 4), Ink.Rgb(10, 10, 14), Ink.Rgb(36, 30, 30)], [0f, 0.65f, 1f]);
+        canvas.DrawCircle(c, c, OpeningRadius, hole);
+
+        // The near wall inside the hole is in its own shadow.
+        canvas.Save();
+        using var clip = Ink.Circle(c, c, OpeningRadius);
+        canvas.ClipPath(clip, antialias: true);
+        using var wall = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.9f), 5f);
+        using var crescent = Ink.Path(b =>
+        {
+            b.AddCircle(c, c, OpeningRadius + 14f);
+            b.AddCircle(c + 8f, c + 9f, OpeningRadius - 2f);
+        }, SKPathFillType.EvenOdd);
+        canvas.DrawPath(crescent, wall);
+        canvas.Restore();
+    }
+}

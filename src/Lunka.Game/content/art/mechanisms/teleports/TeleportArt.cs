@@ -1,0 +1,52 @@
+using Lunka.Engine;
+
+namespace Lunka.Game.Content.Art.Mechanisms;
+
+/// <summary>
+/// The "Teleports" sprite collection: the spinning teleport gate and its exit gate, the pipe's
+/// body and mouth, and the round pit. Painted like the level art, at two pixels per board unit.
+/// </summary>
+public static class TeleportArt
+{
+    public const string CollectionName = "Teleports";
+
+    public const float UnitsPerPixel = LevelArt.UnitsPerPixel;
+
+    /// <summary>The gate's brass ring; the swirl inside it is where a caught ball is drawn in.</summary>
+    public const float GateRingRadius = TeleportPainter.RingRadius;
+
+    /// <summary>The exit gate's solid ring, the circle its collider covers.</summary>
+    public const float ExitRadius = TeleportPainter.ExitRadius;
+
+    /// <summary>The pipe's thickness across its length, in board units (its collider is this thick).</summary>
+    public const float PipeThickness = PipePainter.Thickness;
+
+    /// <summary>The pit's dark opening: a swallowed ball rolls round inside it.</summary>
+    public const float PitRadius = PitPainter.OpeningRadius;
+
+    /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
+    internal const string PaintVersion = "teleports-art-1";
+
+    private static SpriteCollection? _collection;
+
+    /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
+    public static SpriteCollection Collection => _collection ??= Build();
+
+    public static IReadOnlyList<string> FrameNames { get; } = ["TeleportGate", "TeleportExitGate", "PipeBody", "PipeMouth", "HoleRound"];
+
+    /// <summary>Paints the collection; <paramref name="cacheFolder"/> as for <see cref="AtlasBuilder.CacheFolder"/>.</summary>
+    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
+
+    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
+    {
+        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
+        var sheet = new ArtSheet(builder, PaintVersion);
+        TeleportPainter.Register(sheet);
+        PipePainter.Register(sheet);
+        PitPainter.Register(sheet);
+        return builder;
+    }
+
+    /// <summary>Forgets the painted collection, so the next use paints or reads it again.</summary>
+    public static void Reset() => _collection = null;
+}
