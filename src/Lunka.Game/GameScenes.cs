@@ -1,5 +1,6 @@
 using Lunka.Engine;
 using Lunka.Game.Content.Levels;
+using Lunka.Game.Content.Menus;
 using Lunka.Game.Content.Sandbox;
 using Lunka.Game.Content.Sound;
 using Lunka.Game.Content.Templates;
@@ -12,13 +13,14 @@ public static class GameScenes
 {
     /// <summary>
     /// The levels come first ("Scene1" is the first scene, so the desktop opens it), then the
-    /// sandbox scenes. The running host's resource store gets the sounds, the window templates and
+    /// main menu and the sandbox scenes. The running host's resource store gets the sounds, the window templates and
     /// the level templates.
     /// </summary>
     public static void Register(SceneSystem scenes)
     {
         RegisterResources(EngineContext.Current.Resources);
         LevelScenes.Register(scenes);
+        MainMenuScene.Register(scenes);
         SandboxScenes.Register(scenes);
     }
 

@@ -58,7 +58,7 @@ public sealed class LevelFileTests
 
     [Theory]
     [InlineData("\"elements\": [ { \"type\": \"fan\", \"position\": [900, 700] } ]",
-        "level002.json: elements[0] (fan): field 'type' names no element type (known: directionCorrector, pathCorrector)")]
+        "level002.json: elements[0] (fan): field 'type' names no element type (known: diamond, directionCorrector, pathCorrector)")]
     [InlineData("\"elements\": [ { \"position\": [900, 700] } ]", "level002.json: elements[0]: field 'type' is missing")]
     [InlineData("\"elements\": [ 5 ]", "level002.json: elements[0]: must be an object { ... }")]
     [InlineData("\"elements\": { }", "level002.json: field 'elements' must be a list [ ... ]")]

@@ -16,6 +16,7 @@ public sealed class ElementRegistry
         var registry = new ElementRegistry();
         registry.Register(DirectionCorrectorElement.TypeName, r => new DirectionCorrectorElement(r));
         registry.Register(PathCorrectorElement.TypeName, r => new PathCorrectorElement(r));
+        registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
         return registry;
     }
 

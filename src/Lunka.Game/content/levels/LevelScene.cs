@@ -70,6 +70,7 @@ public static class LevelScene
 
         context.Add(LivesTemplate.Name, LivesTemplate.Build(level.Tries, art));
         context.Add(LauncherTemplate.Name, LauncherTemplate.Build(level.Launcher, BallTemplate.Build(art), art));
+        context.Add(RestartButtonTemplate.Name, RestartButtonTemplate.Build(art));
         return context;
     }
 

@@ -1,24 +1,29 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Content.Art;
+using Lunka.Game.Level;
 using Lunka.Game.Menus;
 
 namespace Lunka.Game.Content.Windows;
 
 /// <summary>
 /// The window holder's templates: "Canvas" (the kept canvas with <see cref="CanvasSingleton"/>) and
-/// the plain results window "Statistics". Plain coloured rectangles and text, so the windows need no
-/// painted art.
+/// the results window "Statistics": a wooden panel with the cup, three diamond slots and the Menu,
+/// Replay and Next buttons. "Next" has the focus when the window opens, so Return or the gamepad's A
+/// button presses it.
 /// </summary>
 public static class WindowTemplates
 {
     /// <summary>Canvases of the board and the menus sort below this, so the windows cover them.</summary>
     public const int CanvasSortOrder = 100;
 
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color PanelColor = new(0.96f, 0.91f, 0.80f, 1f);
-    private static readonly Color TitleColor = new(0.30f, 0.19f, 0.09f, 1f);
-    private static readonly Color ButtonColor = new(0.27f, 0.55f, 0.30f, 1f);
-    private static readonly Color ButtonTextColor = new(1f, 0.98f, 0.92f, 1f);
+    public static readonly Vector2 PanelSize = new(1120, 940);
+    public static readonly Vector2 CupSize = new(360, 360);
+    public static readonly Vector2 DiamondSize = new(150, 150);
+    public static readonly Vector2 ButtonSize = new(200, 200);
+
+    private static readonly Color Backdrop = new(0.03f, 0.02f, 0.01f, 0.6f);
+    private static readonly Color TitleColor = new(0.36f, 0.21f, 0.08f, 1f);
 
     public static void Register(ResourceStore store)
     {
@@ -38,47 +43,87 @@ public static class WindowTemplates
 
     public static GameObject BuildStatistics()
     {
+        var art = LevelArt.Collection;
         var root = GameObject.CreateDetached(CanvasSingleton.STATISTICS);
         root.AddComponent<UIRect>().Stretch();
+        root.AddComponent<EventSystemStandIn>();
 
         // The dim backdrop takes the clicks meant for the board under the window.
         root.AddComponent<UIImage>().Color = Backdrop;
 
-        var panel = Child(root, "Panel", new Vector2(1000, 640), Vector2.Zero);
-        panel.AddComponent<UIImage>().Color = PanelColor;
+        var panel = Child(root, "Panel", PanelSize, Vector2.Zero);
+        var panelImage = Picture(panel, art, "WindowPanel");
+        panelImage.Type = UIImageType.Sliced;
 
-        var title = Child(panel, "Title", new Vector2(900, 160), new Vector2(0, 170));
-        var titleText = title.AddComponent<UIText>();
-        titleText.Text = "Level complete";
-        titleText.FontSize = 96f;
-        titleText.Bold = true;
-        titleText.Color = TitleColor;
-        titleText.RaycastTarget = false;
+        var title = Child(panel, "Title", new Vector2(900, 130), new Vector2(0, 345)).AddComponent<UIText>();
+        title.Text = "Level complete";
+        title.FontSize = 88f;
+        title.Bold = true;
+        title.Color = TitleColor;
+        title.RaycastTarget = false;
 
-        var window = root.AddComponent<StatisticsWindow>();
-        window._replayButton = Button(panel, "Replay", new Vector2(-230, -150));
-        window._nextButton = Button(panel, "Next", new Vector2(230, -150));
+        var menu = root.AddComponent<StatMenu>();
+        menu._cups = [Frame(art, "CupBronze"), Frame(art, "CupSilver"), Frame(art, "CupGold")];
+        menu._cup = Picture(Child(panel, "Cup", CupSize, new Vector2(0, 110)), art, "CupNone");
+        menu._cup.PreserveAspect = true;
+
+        // Slots left to right; the fanfare removes diamonds from the front of the list, so the
+        // list runs right to left and the diamonds kept are the ones on the left.
+        var diamonds = new UIImage[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = Child(panel, "Slot" + i, DiamondSize, new Vector2((i - 1) * 190f, -150f));
+            Picture(slot, art, "DiamondEmpty").PreserveAspect = true;
+            var full = Picture(Child(slot, "Diamond", DiamondSize, Vector2.Zero), art, "DiamondFull");
+            full.PreserveAspect = true;
+            diamonds[2 - i] = full;
+        }
+
+        menu._diamonds = diamonds;
+
+        Button(panel, "Menu", "IconMenu", new Vector2(-270, -345), root, nameof(StatMenu.OnMenuPressed), art);
+        Button(panel, "Replay", "IconReplay", new Vector2(0, -345), root, nameof(StatMenu.OnReplayPressed), art);
+        var next = Button(panel, "Next", "IconNext", new Vector2(270, -345), root, nameof(StatMenu.OnNextLevelPressed), art);
+        root.AddComponent<SelectOnOpen>().selected = next.GameObject;
         return root;
     }
 
-    private static UIButton Button(GameObject parent, string label, Vector2 offset)
+    private static UIButton Button(GameObject parent, string name, string icon, Vector2 offset, GameObject target, string message, SpriteCollection art)
     {
-        var go = Child(parent, label, new Vector2(380, 150), offset);
-        var image = go.AddComponent<UIImage>();
-        image.Color = ButtonColor;
+        var go = Child(parent, name, ButtonSize, offset);
+        var image = Picture(go, art, "ButtonRound");
+        image.Type = UIImageType.Sliced;
         var button = go.AddComponent<UIButton>();
         button.TargetGraphic = image;
+        var press = go.AddComponent<ButtonMessage>();
+        press.target = target;
+        press.message = message;
 
-        var text = Child(go, "Text", new Vector2(380, 150), Vector2.Zero).AddComponent<UIText>();
-        text.Text = label;
-        text.FontSize = 64f;
-        text.Bold = true;
-        text.Color = ButtonTextColor;
-        text.RaycastTarget = false;
+        var iconImage = Picture(Child(go, "Icon", ButtonSize * 0.55f, Vector2.Zero), art, icon);
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
         return button;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 size, Vector2 offset)
+    private static UIImage Picture(GameObject on, SpriteCollection art, string frame)
+    {
+        var image = on.AddComponent<UIImage>();
+        image.Sprite = Frame(art, frame);
+        return image;
+    }
+
+    private static SpriteFrame? Frame(SpriteCollection art, string name)
+    {
+        var frame = art.GetFrame(name);
+        if (frame == null)
+        {
+            Log.Warning("The results window's art has no frame '" + name + "'.");
+        }
+
+        return frame;
+    }
+
+    internal static GameObject Child(GameObject parent, string name, Vector2 size, Vector2 offset)
     {
         var go = GameObject.CreateDetached(name);
         go.Transform.SetParent(parent.Transform, false);

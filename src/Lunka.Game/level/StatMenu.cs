@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Globalization;
+using Lunka.Engine;
+using Lunka.Game.Menus;
+using Lunka.Game.Online;
+using Lunka.Game.Progress;
+using Lunka.Game.Sound;
+
+namespace Lunka.Game.Level;
+
+/// <summary>
+/// The results window ("Statistics"), opened by the goal once the ball has settled. When it starts
+/// it opens the next level, stores the cup (by the tries left) and the diamonds collected, saves the
+/// profile, lets the achievements be evaluated, and plays a short fanfare that leaves one diamond
+/// picture per collected diamond. Its buttons lead to the level page, replay the level or open the next.
+/// </summary>
+public class StatMenu : Component
+{
+    /// <summary>Cup pictures by tries left after the winning shot: 0 bronze, 1 silver, 2 gold.</summary>
+    public SpriteFrame?[] _cups = [];
+    public UIImage? _cup;
+    public UIImage[] _diamonds = [];
+    public bool bestRecord = false;
+
+    private const int LastLevel = 144;
+    private const int DiamondsPerLevel = 3;
+    private const string LevelPrefix = "Scene";
+    private const string MenuScene = "MainMenu";
+
+    [NonSerialized] private int _levelNumber;
+    [NonSerialized] private bool _isLevel;
+    [NonSerialized] private bool _closing;
+
+    /// <summary>The running level's number (its scene name without "Scene"); 0 when the window opened outside a level.</summary>
+    public int LevelNumber => _levelNumber;
+
+    protected override void Start()
+    {
+        ReadLevelNumber();
+        var n = _levelNumber;
+        if (_isLevel)
+        {
+            // The next level opens however the player leaves this window.
+            PlayerProfile.SetLevelEnabled(n);
+            PlayerProfile.SetLevelEnabled(n + 1);
+            bestRecord = PlayerProfile.GetCupCount(n) == 1 && PlayerProfile.GetDiamondCount(n) == DiamondsPerLevel;
+        }
+
+        var livesObject = GameObject.Find("Lives");
+        var lives = livesObject != null ? livesObject.GetComponent<Lives>() : null;
+        if (lives != null)
+        {
+            var t = lives.iLives;
+            if (_cup != null && _cups.Length > 0)
+            {
+                var index = ((t % _cups.Length) + _cups.Length) % _cups.Length;
+                _cup.Sprite = _cups[index];
+            }
+
+            if (_isLevel && !bestRecord)
+            {
+                StoreCup(n, DiamondsPerLevel - t);
+            }
+        }
+
+        if (_isLevel && !bestRecord)
+        {
+            StoreDiamonds(n, CollectedDiamonds());
+            PlayerProfile.Save();
+        }
+
+        GameCenterNew.TestForAchivs();
+        StartCoroutine(Fanfare());
+    }
+
+    public void OnMenuPressed()
+    {
+        if (!BeginClosing())
+        {
+            return;
+        }
+
+        SoundManager.PlayAudio("menu_click");
+        OpenLevelPage();
+        Close();
+    }
+
+    public void OnReplayPressed()
+    {
+        if (!BeginClosing())
+        {
+            return;
+        }
+
+        SoundManager.PlayAudio("end_close");
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+        Close();
+    }
+
+    public void OnNextLevelPressed()
+    {
+        if (!BeginClosing())
+        {
+            return;
+        }
+
+        var next = _levelNumber + 1;
+        if (next >= LastLevel + 1)
+        {
+            PageManager.activeScreen = _SCREENS_.FinishGame;
+            SceneManager.LoadScene(MenuScene);
+        }
+        else
+        {
+            var scene = LevelPrefix + next.ToString(CultureInfo.InvariantCulture);
+            if (EngineContext.Current.Scenes.HasScene(scene))
+            {
+                SceneManager.LoadScene(scene);
+            }
+            else
+            {
+                // Loading a level that was not built would leave the player on a finished board with no window.
+                Log.Warning("StatMenu: there is no scene " + scene + "; going back to the level page.");
+                OpenLevelPage();
+            }
+        }
+
+        Close();
+    }
+
+    /// <summary>The diamonds taken in this run: those the level started with, less those still on the board.</summary>
+    public static int CollectedDiamonds()
+    {
+        var left = GameObject.FindGameObjectsWithTag("Almaz").Length;
+        return Math.Clamp(DiamondScript.placed - left, 0, DiamondsPerLevel);
+    }
+
+    /// <summary>Stores a cup (1 gold, 2 silver, 3 bronze) unless the level already holds one at least as good.</summary>
+    public static void StoreCup(int levelNumber, int cupCount)
+    {
+        if (cupCount < 1 || cupCount > DiamondsPerLevel)
+        {
+            return;
+        }
+
+        // A worse replay must not take away a cup the player has earned (nor the stages it helped open).
+        var stored = PlayerProfile.GetCupCount(levelNumber);
+        if (stored == 0 || cupCount < stored)
+        {
+            PlayerProfile.SetCupCount(levelNumber, cupCount);
+        }
+    }
+
+    /// <summary>Stores a diamond count unless the level already holds as many.</summary>
+    public static void StoreDiamonds(int levelNumber, int diamondCount)
+    {
+        if (diamondCount > PlayerProfile.GetDiamondCount(levelNumber))
+        {
+            PlayerProfile.SetDiamondCount(levelNumber, diamondCount);
+        }
+    }
+
+    private IEnumerator Fanfare()
+    {
+        SoundManager.PlayAudio("win", 0.8f);
+        yield return new WaitForSeconds(1f);
+
+        SoundManager.PlayAudio("win_kubok", 1f);
+        var collected = CollectedDiamonds();
+        if (_diamonds.Length > 0)
+        {
+            // The window keeps one picture per collected diamond.
+            for (var i = 0; i < DiamondsPerLevel - collected; i++)
+            {
+                var picture = _diamonds[i % _diamonds.Length];
+                if (picture != null && !picture.IsDestroyed)
+                {
+                    Destroy(picture.GameObject);
+                }
+            }
+        }
+
+        if (_isLevel && !bestRecord)
+        {
+            StoreDiamonds(_levelNumber, collected);
+            PlayerProfile.Save();
+        }
+
+        if (collected == 0)
+        {
+            yield break;
+        }
+
+        yield return new WaitForSeconds(0.5f);
+        SoundManager.PlayAudio("win_crystal_1", 0.8f);
+        if (collected == 1)
+        {
+            yield break;
+        }
+
+        yield return new WaitForSeconds(0.15f);
+        SoundManager.PlayAudio("win_crystal_2", 0.8f);
+        if (collected == 2)
+        {
+            yield break;
+        }
+
+        yield return new WaitForSeconds(0.15f);
+        SoundManager.PlayAudio("win_crystal_3", 0.8f);
+    }
+
+    private void ReadLevelNumber()
+    {
+        var name = SceneManager.GetActiveScene().Name;
+        _isLevel = name.StartsWith(LevelPrefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _);
+        if (_isLevel)
+        {
+            _levelNumber = PlayerProfile.LevelNameToNumber(name);
+        }
+        else
+        {
+            _levelNumber = 0;
+            Log.Warning("StatMenu: the scene " + name + " is not a level; no result is stored.");
+        }
+    }
+
+    private void OpenLevelPage()
+    {
+        PageManager.activeScreen = _SCREENS_.LevelSelect;
+        PageManager.activeLevel = _levelNumber;
+        SceneManager.LoadScene(MenuScene);
+    }
+
+    private bool BeginClosing()
+    {
+        if (_closing)
+        {
+            return false;
+        }
+
+        _closing = true;
+        return true;
+    }
+
+    // The window lives on the kept canvas, so it must remove itself when the player leaves it.
+    private void Close() => Destroy(GameObject);
+}

@@ -1,0 +1,114 @@
+using Lunka.Engine;
+using Lunka.Game.Content.Levels;
+using Lunka.Game.Level;
+using Lunka.Game.Menus;
+using Lunka.Game.Progress;
+using Lunka.Game.Sound;
+using Xunit.Abstractions;
+
+namespace Lunka.Game.Tests.Results;
+
+/// <summary>Level 1 from its file, won with the recorded shot, on a data folder that outlives the run.</summary>
+public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>The recorded winning shot of level 1; it rolls over both of the level's diamonds.</summary>
+    private static readonly LevelShot LevelOneShot = new(0f, 215f);
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "lunka-results-" + Guid.NewGuid().ToString("N"));
+
+    private HeadlessHost Start()
+    {
+        var host = new HeadlessHost(new EngineOptions { DataFolder = Path.Combine(_root, "data"), CacheFolder = Path.Combine(_root, "cache") }, frameDelta: 1.0 / 60);
+        GameScenes.Register(host.Context.Scenes);
+        return host;
+    }
+
+    [Fact]
+    public void AFirstShotWinWithTwoDiamondsShowsGoldAndTwoDiamondsIsStoredAndNextOpensLevelTwoAndTheProgressOutlivesTheRun()
+    {
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using (var host = Start())
+            {
+                host.LoadScene(LevelCatalog.SceneName(1));
+                host.Step();
+                Assert.Equal(2, DiamondScript.count);
+                var heard = new List<string>();
+                var seen = new HashSet<AudioSource>(ReferenceEqualityComparer.Instance);
+                host.BeforeFrame += _ =>
+                {
+                    foreach (var source in SoundManager.GetInstance().GameObject.GetComponents<AudioSource>())
+                    {
+                        if (source.Clip != null && seen.Add(source))
+                        {
+                            heard.Add(source.Clip.Name);
+                        }
+                    }
+                };
+
+                var outcome = ShotPlayer.Play(host, LevelOneShot);
+                Assert.True(outcome.Won, outcome.ToString());
+                Assert.Equal(0, DiamondScript.count);
+                Assert.True(host.RunUntil(() => CanvasSingleton.Instance.IsStatisticsShown, 60 * 10), "no results window");
+                host.Step();
+                var window = GameObject.Find("Statistics(Clone)")!;
+                var menu = window.GetComponent<StatMenu>()!;
+
+                // Both diamonds were taken on the way, rising as they went; the window's fanfare follows.
+                host.RunSeconds(2);
+                Assert.Equal("CupGold", menu._cup!.Sprite!.Name);
+                Assert.Equal(2, menu._diamonds.Count(d => !d.IsDestroyed));
+                Assert.Equal(
+                    ["Diamond2", "Diamond3", "win", "win_kubok", "win_crystal_1", "win_crystal_2"],
+                    heard.Where(n => n.StartsWith("Diamond", StringComparison.Ordinal) || n.StartsWith("win", StringComparison.Ordinal)));
+                Assert.Equal(LevelFlags.Enabled | LevelFlags.Diamond2 | LevelFlags.CupGold, PlayerProfile.GetLevelData(1));
+                Assert.True(PlayerProfile.IsLevelEnabled(2));
+
+                // Next, pressed with the mouse.
+                var next = window.Transform.Find("Panel/Next")!.GetComponent<UIRect>()!.CanvasBounds.Center;
+                using (var script = new InputScript(host))
+                {
+                    script.Tap(ScreenLayout.CanvasToPixel(next, host.Context.Display.Height)).Wait(1);
+                    script.RunToEnd();
+                }
+
+                Assert.Equal("Scene2", SceneManager.GetActiveScene().Name);
+                Assert.False(CanvasSingleton.Instance.IsStatisticsShown);
+                Assert.True(window.IsDestroyed);
+                host.RunFrames(5);
+                Assert.Equal(3, DiamondScript.count);
+            }
+
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+
+            // The game is started again on the same folder.
+            using (Start())
+            {
+                Assert.Equal(LevelFlags.Enabled | LevelFlags.Diamond2 | LevelFlags.CupGold, PlayerProfile.GetLevelData(1));
+                Assert.Equal(LevelFlags.Enabled, PlayerProfile.GetLevelData(2));
+                Assert.Equal(2, PlayerProfile.GetDiamondsTotalCount());
+                Assert.Equal(1, PlayerProfile.GetCupTotalCount());
+                output.WriteLine("Stored \"" + PlayerProfile.KEY + "\" after the restart:");
+                output.WriteLine(EngineContext.Current.Preferences.GetString(PlayerProfile.KEY, ""));
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temp cleanup.
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Content.Art;
+using Lunka.Game.Content.Templates;
+using Lunka.Game.Content.Windows;
+using Lunka.Game.Level;
+using Lunka.Game.Menus;
+using Lunka.Game.Sound;
+
+namespace Lunka.Game.Tests.Results;
+
+/// <summary>
+/// Small level scenes for the results window: "Scene1", "Scene2", "Scene143", "Scene144" and a
+/// marker "MainMenu". Each level has a camera with <see cref="CameraScript"/>, the tries counter
+/// "Lives" with <see cref="TriesLeft"/> (none when null) and <see cref="Diamonds"/> real diamonds in a row
+/// from <see cref="DiamondRowStart"/>. The window templates and every results sound (a two-second clip
+/// named after its sound) are registered; <see cref="Heard"/> lists the sounds started, in order.
+/// Frames of 1/60 s, physics steps of 10 ms.
+/// </summary>
+internal sealed class ResultsFixture : IDisposable
+{
+    public static readonly string[] SoundNames =
+        ["Diamond1", "Diamond2", "Diamond3", "win", "win_crystal_1", "win_crystal_2", "win_crystal_3", "win_kubok", "menu_click", "end_close"];
+
+    public static readonly string[] Scenes = ["Scene1", "Scene2", "Scene143", "Scene144", "MainMenu"];
+
+    public static readonly Vector2 DiamondRowStart = new(400, 700);
+
+    public const float DiamondSpacing = 200f;
+
+    private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
+
+    public ResultsFixture(string? dataFolder = null)
+    {
+        Host = new HeadlessHost(new EngineOptions { DataFolder = dataFolder }, frameDelta: 1.0 / 60);
+        var resources = Host.Context.Resources;
+        WindowTemplates.Register(resources);
+        RegisterSounds(resources);
+        foreach (var name in Scenes)
+        {
+            var sceneName = name;
+            Host.Context.Scenes.Register(sceneName, _ => Build(sceneName));
+        }
+
+        Host.BeforeFrame += _ => Listen();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public int? TriesLeft { get; set; } = 2;
+
+    public int Diamonds { get; set; } = 3;
+
+    /// <summary>Puts the restart button from its template into each level.</summary>
+    public bool RestartButton { get; set; }
+
+    /// <summary>How many times each scene has been built.</summary>
+    public Dictionary<string, int> Builds { get; } = [];
+
+    /// <summary>The sounds started so far through the sound manager, with their volume and the time they started.</summary>
+    public List<(string Name, float Volume, double Time)> Heard { get; } = [];
+
+    public IEnumerable<string> HeardNames
+    {
+        get
+        {
+            Listen();
+            return Heard.Select(h => h.Name);
+        }
+    }
+
+    public string ActiveScene => SceneManager.GetActiveScene().Name;
+
+    public GameObject? Window => CanvasSingleton.Instance.Transform.Children.Select(c => c.GameObject).FirstOrDefault(g => !g.IsDestroyed);
+
+    public void Load(string scene) => Host.LoadScene(scene);
+
+    /// <summary>Takes <paramref name="count"/> diamonds off the board, as collected ones leave it.</summary>
+    public void TakeDiamonds(int count)
+    {
+        foreach (var diamond in GameObject.FindGameObjectsWithTag("Almaz").Take(count))
+        {
+            GameObject.Destroy(diamond);
+        }
+
+        Host.Step();
+    }
+
+    /// <summary>Opens the results window the way the goal does and runs the frame in which it starts.</summary>
+    public StatMenu OpenResults()
+    {
+        CanvasSingleton.Instance.ShowStatistics();
+        var window = Window!;
+        Host.Step();
+        return window.GetComponent<StatMenu>()!;
+    }
+
+    /// <summary>Clicks a button of the open window with the mouse.</summary>
+    public void Tap(string button)
+    {
+        var centre = Window!.Transform.Find("Panel/" + button)!.GetComponent<UIRect>()!.CanvasBounds.Center;
+        using var script = new InputScript(Host);
+        script.Tap(ScreenLayout.CanvasToPixel(centre, Host.Context.Display.Height)).Wait(1);
+        script.RunToEnd();
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private void Build(string name)
+    {
+        Builds[name] = Builds.GetValueOrDefault(name) + 1;
+        new GameObject("Marker " + name).AddComponent<MessageCounter>();
+        if (!name.StartsWith("Scene", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(1024f, 768f, -10f);
+        camera.AddComponent<Camera>().OrthographicSize = 768f;
+        camera.AddComponent<CameraScript>();
+
+        if (TriesLeft is { } tries)
+        {
+            new GameObject("Lives").AddComponent<Lives>().iLives = tries;
+        }
+
+        if (RestartButton)
+        {
+            RestartButtonTemplate.Build(LevelArt.Collection);
+        }
+
+        for (var i = 0; i < Diamonds; i++)
+        {
+            DiamondTemplate.Build(DiamondTemplate.Name, DiamondRowStart + new Vector2(i * DiamondSpacing, 0f), LevelArt.Collection);
+        }
+    }
+
+    private void Listen()
+    {
+        if (EngineContext.TryCurrent == null)
+        {
+            return;
+        }
+
+        foreach (var source in SoundManager.GetInstance().GameObject.GetComponents<AudioSource>())
+        {
+            if (!source.IsDestroyed && source.Clip != null && _seen.Add(source))
+            {
+                Heard.Add((source.Clip.Name, source.Volume, Host.Context.Clock.Time));
+            }
+        }
+    }
+
+    private static void RegisterSounds(ResourceStore resources)
+    {
+        var list = new System.Text.StringBuilder("<sounds>");
+        foreach (var name in SoundNames)
+        {
+            list.Append("<sound name=\"").Append(name).Append("\"><sample name=\"").Append(name).Append("\"/></sound>");
+            var clipName = name;
+            resources.Register("Sounds/" + name, () => AudioClip.FromPcm(clipName, new short[2 * 8000], 8000));
+        }
+
+        var text = list.Append("</sounds>").ToString();
+        resources.RegisterText("Sounds/Sounds", () => text);
+    }
+}
+
+/// <summary>Marks a scene build; a reload replaces it with a fresh one.</summary>
+internal sealed class MessageCounter : Component
+{
+}
