@@ -30,8 +30,10 @@ public static class HazardTemplates
     /// <summary>
     /// A laser whose beam leaves towards <paramref name="heading"/> degrees (0 right, 90 up): the
     /// emitter's round housing, the beam as a sliced sprite on the laser's own object, and its hum.
+    /// <paramref name="addMover"/> puts a swing or a turn on it ahead of the <see cref="Lunka.Game.Mechanisms.Laser"/>,
+    /// so each frame the beam is cast (and drawn) along the angle the mover has just set.
     /// </summary>
-    public static GameObject Laser(string name, Vector2 position, float heading, bool on)
+    public static GameObject Laser(string name, Vector2 position, float heading, bool on, Action<GameObject>? addMover = null)
     {
         var art = HazardArt.Collection;
         var root = new GameObject(name);
@@ -49,6 +51,7 @@ public static class HazardTemplates
         TemplateParts.Picture(TemplateParts.Child(root, "Emitter", new Vector3(0f, 0f, -0.2f)), art, "LaserEmitter");
         Hum(root, "Sounds/LaserHum", 0.25f);
 
+        addMover?.Invoke(root);
         var laser = root.AddComponent<Laser>();
         laser.myEnabled = on;
         laser.iskraPrefab = Spark(art);

@@ -71,9 +71,10 @@ public sealed class LaserElement : LevelElement
 
     public override string DefaultName => HazardTemplates.LaserName;
 
-    public override GameObject Build(LevelBuildContext context)
+    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Laser(Name, Position, Heading, On, AddMover);
+
+    private void AddMover(GameObject laser)
     {
-        var laser = HazardTemplates.Laser(Name, Position, Heading, On);
         if (Swings)
         {
             // The emitter's own angle: its beam runs along its up axis.
@@ -87,7 +88,5 @@ public sealed class LaserElement : LevelElement
         {
             laser.AddComponent<LaserRotator>().speed = turn;
         }
-
-        return laser;
     }
 }
