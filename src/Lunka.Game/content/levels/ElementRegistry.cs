@@ -16,6 +16,8 @@ public sealed class ElementRegistry
         var registry = new ElementRegistry();
         registry.Register(DirectionCorrectorElement.TypeName, r => new DirectionCorrectorElement(r));
         registry.Register(PathCorrectorElement.TypeName, r => new PathCorrectorElement(r));
+        Templates.Mechanisms.FanElements.Register(registry);
+        Templates.Mechanisms.SurfaceElements.Register(registry);
         registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
         return registry;
     }

@@ -22,13 +22,16 @@ public static class SurfaceTemplates
     public const float BlotZ = 7f;
     public const float OilZ = 7.5f;
 
+    /// <summary>A loose block slides over holes, so it is drawn above the goal and its lid (but under the ball).</summary>
+    public const float BlockZ = -2f;
+
     public static readonly Vector2 DefaultSandSize = new(320f, 220f);
     public static readonly Vector2 DefaultOilSize = new(400f, 200f);
     public static readonly Vector2 DefaultBlockSize = new(80f, 80f);
     public static readonly Vector2 DefaultBlotSize = new(200f, 168f);
 
-    /// <summary>The block's mass before the step scaling: three balls, so a knock moves it but not far.</summary>
-    public const float BlockMass = 3f;
+    /// <summary>The block's mass before the step scaling: lighter than a ball, so a ball that knocks it on rolls after it.</summary>
+    public const float BlockMass = 0.6f;
 
     /// <summary>A little drag even on oil, so a block that nothing stops still comes to rest in time.</summary>
     public const float BlockDrag = 0.2f;
@@ -64,7 +67,7 @@ public static class SurfaceTemplates
     public static GameObject BuildBlock(string name, Vector2 position, Vector2 size, float rotation, bool onOil, SpriteCollection art)
     {
         var root = new GameObject(name);
-        root.Transform.Position = new Vector3(position, FanTemplate.Z);
+        root.Transform.Position = new Vector3(position, BlockZ);
         root.Transform.Rotation = MathEx.RotationZ(rotation);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = BlockMass;
