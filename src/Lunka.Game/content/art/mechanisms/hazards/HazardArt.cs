@@ -34,7 +34,7 @@ public static class HazardArt
     public const int SparkFrames = SparkPainter.Frames;
 
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "hazards-art-1";
+    internal const string PaintVersion = "hazards-art-2";
 
     private static SpriteCollection? _collection;
 

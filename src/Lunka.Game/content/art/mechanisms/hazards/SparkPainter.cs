@@ -11,8 +11,8 @@ internal static class SparkPainter
 {
     public const int Frames = 6;
 
-    private const float Width = 96f;
-    private const float Height = 80f;
+    private const float Width = 112f;
+    private const float Height = 170f;
     private const float Px = 10f;
     private const int Streaks = 11;
 
@@ -36,22 +36,22 @@ internal static class SparkPainter
         if (frame < 3)
         {
             using var flash = Ink.Blurred(Ink.WithAlpha(Ink.Rgb(255, 250, 220), 0.9f - frame * 0.28f), 5f);
-            canvas.DrawCircle(Px, cy, 12f - frame * 2.5f, flash);
+            canvas.DrawCircle(Px, cy, 16f - frame * 3.5f, flash);
         }
 
         for (var i = 0; i < Streaks; i++)
         {
             var spread = (Ink.Hash(501, i) - 0.5f) * 2.2f;
-            var reach = 20f + 60f * Ink.Hash(502, i);
+            var reach = 26f + 74f * Ink.Hash(502, i);
             var head = reach * (0.35f + 0.65f * t);
             var tail = Math.Max(0f, head - 10f - 16f * (1f - t));
             var dir = new SKPoint(MathF.Cos(spread), MathF.Sin(spread));
             var from = new SKPoint(Px + dir.X * tail, cy + dir.Y * tail);
             var to = new SKPoint(Px + dir.X * head, cy + dir.Y * head);
-            using var glow = Ink.Stroke(Ink.WithAlpha(cool, 0.5f * fade), 4.5f);
+            using var glow = Ink.Stroke(Ink.WithAlpha(cool, 0.55f * fade), 6f);
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.8f);
             canvas.DrawLine(from, to, glow);
-            using var streak = Ink.Stroke(Ink.WithAlpha(hot, fade), 1.6f);
+            using var streak = Ink.Stroke(Ink.WithAlpha(hot, fade), 2.2f);
             canvas.DrawLine(from, to, streak);
         }
     }
