@@ -135,30 +135,14 @@ public class StatMenu : Component
         return Math.Clamp(DiamondScript.placed - left, 0, DiamondsPerLevel);
     }
 
-    /// <summary>Stores a cup (1 gold, 2 silver, 3 bronze) unless the level already holds one at least as good.</summary>
-    public static void StoreCup(int levelNumber, int cupCount)
-    {
-        if (cupCount < 1 || cupCount > DiamondsPerLevel)
-        {
-            return;
-        }
+    /// <summary>
+    /// Stores a cup (1 gold, 2 silver, 3 bronze). The newest result counts, better or worse: only a
+    /// level that already holds gold with three diamonds is protected, and that is decided by the caller.
+    /// </summary>
+    public static void StoreCup(int levelNumber, int cupCount) => PlayerProfile.SetCupCount(levelNumber, cupCount);
 
-        // A worse replay must not take away a cup the player has earned (nor the stages it helped open).
-        var stored = PlayerProfile.GetCupCount(levelNumber);
-        if (stored == 0 || cupCount < stored)
-        {
-            PlayerProfile.SetCupCount(levelNumber, cupCount);
-        }
-    }
-
-    /// <summary>Stores a diamond count unless the level already holds as many.</summary>
-    public static void StoreDiamonds(int levelNumber, int diamondCount)
-    {
-        if (diamondCount > PlayerProfile.GetDiamondCount(levelNumber))
-        {
-            PlayerProfile.SetDiamondCount(levelNumber, diamondCount);
-        }
-    }
+    /// <summary>Stores the diamonds taken in this run, replacing the count stored before.</summary>
+    public static void StoreDiamonds(int levelNumber, int diamondCount) => PlayerProfile.SetDiamondCount(levelNumber, diamondCount);
 
     private IEnumerator Fanfare()
     {

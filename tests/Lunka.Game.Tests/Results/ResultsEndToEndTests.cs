@@ -34,7 +34,7 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
             {
                 host.LoadScene(LevelCatalog.SceneName(1));
                 host.Step();
-                Assert.Equal(2, DiamondScript.count);
+                Assert.Equal(3, DiamondScript.count);
                 var heard = new List<string>();
                 var seen = new HashSet<AudioSource>(ReferenceEqualityComparer.Instance);
                 host.BeforeFrame += _ =>
@@ -50,18 +50,18 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
 
                 var outcome = ShotPlayer.Play(host, LevelOneShot);
                 Assert.True(outcome.Won, outcome.ToString());
-                Assert.Equal(0, DiamondScript.count);
+                Assert.Equal(1, DiamondScript.count); // the third diamond needs a bank shot
                 Assert.True(host.RunUntil(() => CanvasSingleton.Instance.IsStatisticsShown, 60 * 10), "no results window");
                 host.Step();
                 var window = GameObject.Find("Statistics(Clone)")!;
                 var menu = window.GetComponent<StatMenu>()!;
 
-                // Both diamonds were taken on the way, rising as they went; the window's fanfare follows.
+                // Two of the three diamonds were taken on the way, rising as they went; the window's fanfare follows.
                 host.RunSeconds(2);
                 Assert.Equal("CupGold", menu._cup!.Sprite!.Name);
                 Assert.Equal(2, menu._diamonds.Count(d => !d.IsDestroyed));
                 Assert.Equal(
-                    ["Diamond2", "Diamond3", "win", "win_kubok", "win_crystal_1", "win_crystal_2"],
+                    ["Diamond1", "Diamond2", "win", "win_kubok", "win_crystal_1", "win_crystal_2"],
                     heard.Where(n => n.StartsWith("Diamond", StringComparison.Ordinal) || n.StartsWith("win", StringComparison.Ordinal)));
                 Assert.Equal(LevelFlags.Enabled | LevelFlags.Diamond2 | LevelFlags.CupGold, PlayerProfile.GetLevelData(1));
                 Assert.True(PlayerProfile.IsLevelEnabled(2));

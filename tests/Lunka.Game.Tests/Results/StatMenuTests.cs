@@ -58,14 +58,13 @@ public sealed class StatMenuTests
         Assert.Equal(0, saves);
     }
 
-    // A replay keeps the better of the stored and the new cup, and the larger diamond count: a
-    // worse replay must not take away what the player has won (nor the stage thresholds it counts towards).
+    // The newest result replaces the stored one, better or worse, unless that was gold with three diamonds.
     [Theory]
-    [InlineData(1, 2, 0, 3, 1, 3)] // gold and two, then bronze and three: gold and three
-    [InlineData(3, 3, 1, 1, 2, 3)] // bronze and three, then silver and one: silver and three
-    [InlineData(2, 1, 2, 0, 1, 1)] // silver and one, then gold and none: gold and one
+    [InlineData(1, 2, 0, 3, 3, 3)] // gold and two, then bronze and three: bronze and three
+    [InlineData(3, 3, 1, 1, 2, 1)] // bronze and three, then silver and one: silver and one
+    [InlineData(2, 1, 2, 0, 1, 0)] // silver and one, then gold and none: gold and none
     [InlineData(0, 0, 0, 2, 3, 2)] // never won: bronze and two
-    public void AReplayStoresOnlyWhatIsBetter(int storedCup, int storedDiamonds, int triesLeft, int taken, int cup, int diamonds)
+    public void AReplayStoresTheNewResultBetterOrWorse(int storedCup, int storedDiamonds, int triesLeft, int taken, int cup, int diamonds)
     {
         using var f = new ResultsFixture { TriesLeft = triesLeft };
         PlayerProfile.SetLevelEnabled(1);
