@@ -91,7 +91,7 @@ public class TeleportEnter : Component
 
         var distance = Vector3.Distance(ball.Transform.Position, Transform.Position);
         var k = distance / RimDistance * 0.75f + 0.25f;
-        ball.GetComponentsInChildren(_ballSprites);
+        CollectSprites(ball.Transform, _ballSprites);
         foreach (var sprite in _ballSprites)
         {
             sprite.Transform.LocalScale = new Vector3(k, k, 1f);
@@ -104,6 +104,17 @@ public class TeleportEnter : Component
         }
 
         _ballSprites.Clear();
+    }
+
+    // Indexing the children keeps this per-step walk free of enumerator allocations.
+    private static void CollectSprites(Transform transform, List<SpriteRenderer> into)
+    {
+        transform.GameObject.GetComponents(into);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectSprites(children[i], into);
+        }
     }
 
     private void Jump(GameObject ball, Collider ballCollider, Rigidbody? body)
