@@ -18,6 +18,8 @@ public sealed class ElementRegistry
         registry.Register(PathCorrectorElement.TypeName, r => new PathCorrectorElement(r));
         Templates.Mechanisms.FanElements.Register(registry);
         Templates.Mechanisms.SurfaceElements.Register(registry);
+        Templates.Mechanisms.TeleportElements.Register(registry);
+        Templates.Mechanisms.HazardElements.Register(registry);
         registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
         return registry;
     }
