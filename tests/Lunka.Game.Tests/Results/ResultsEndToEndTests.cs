@@ -12,7 +12,7 @@ namespace Lunka.Game.Tests.Results;
 public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>The recorded winning shot of level 1; it rolls over both of the level's diamonds.</summary>
-    private static readonly LevelShot LevelOneShot = new(0f, 215f);
+    internal static readonly LevelShot LevelOneShot = new(0f, 215f);
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "lunka-results-" + Guid.NewGuid().ToString("N"));
 
