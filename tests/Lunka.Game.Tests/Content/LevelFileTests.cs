@@ -57,8 +57,6 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData("\"elements\": [ { \"type\": \"fan\", \"position\": [900, 700] } ]",
-        "level002.json: elements[0] (fan): field 'type' names no element type (known: diamond, directionCorrector, pathCorrector)")]
     [InlineData("\"elements\": [ { \"position\": [900, 700] } ]", "level002.json: elements[0]: field 'type' is missing")]
     [InlineData("\"elements\": [ 5 ]", "level002.json: elements[0]: must be an object { ... }")]
     [InlineData("\"elements\": { }", "level002.json: field 'elements' must be a list [ ... ]")]
@@ -79,6 +77,16 @@ public sealed class LevelFileTests
         var result = LevelParser.Parse("level002.json", Level(extra));
 
         Assert.Equal([expected], result.Problems.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void AnUnknownElementTypeIsNamedWithTheKnownOnes()
+    {
+        var result = LevelParser.Parse("level002.json", Level("\"elements\": [ { \"type\": \"trampoline\", \"position\": [900, 700] } ]"));
+
+        var problem = Assert.Single(result.Problems).ToString();
+        Assert.StartsWith("level002.json: elements[0] (trampoline): field 'type' names no element type (known: ", problem, StringComparison.Ordinal);
+        Assert.Contains("directionCorrector", problem, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -69,7 +69,9 @@ public static class ShotPlayer
             var p = ball.Transform.Position;
             position = new Vector2(p.X, p.Y);
             caught |= ball.ballInLunka;
-            if (ball.GameObject.Layer == LayerMask.NameToLayer("HolePhysics") && !ball.dead)
+            // Won when the goal caught the ball and it dropped in; a ball swallowed by a pit also ends
+            // on "HolePhysics", but the goal never caught it.
+            if (caught && ball.GameObject.Layer == LayerMask.NameToLayer("HolePhysics") && !ball.dead)
             {
                 return new ShotOutcome(shot, true, true, true, frames, position);
             }
