@@ -19,8 +19,6 @@ public class ActionSprite : ToolkitSprite
     /// <summary>An animation drives this sprite instead: the action list is left alone.</summary>
     public bool useAnimationCurve;
 
-    [NonSerialized] private readonly List<ToolkitSprite> _beneath = [];
-
     /// <summary>Adds a scale run from the sprite's current scale (its x) to <paramref name="a_endValue"/>.</summary>
     public SpriteAction SetScale(float a_endValue, float a_speed)
     {
@@ -92,40 +90,49 @@ public class ActionSprite : ToolkitSprite
         {
             case SpriteActionName.Scale:
                 Scale = new System.Numerics.Vector3(value, value, value);
-                CopyBeneath(copyScale: true);
+                CopyBeneath(Transform, copyScale: true);
                 break;
             case SpriteActionName.Lightness:
                 Color = new Color(value, value, value, 1f);
-                CopyBeneath(copyScale: false);
+                CopyBeneath(Transform, copyScale: false);
                 break;
             case SpriteActionName.Alpha:
                 Color = Color.WithAlpha(value);
-                CopyBeneath(copyScale: false);
+                CopyBeneath(Transform, copyScale: false);
                 break;
         }
     }
 
     // The sprites of the children show as parts of this one: they follow its scale or colour.
-    private void CopyBeneath(bool copyScale)
+    // Walked by index, so a running action allocates nothing.
+    private void CopyBeneath(Transform parent, bool copyScale)
     {
-        GameObject.GetComponentsInChildren(_beneath);
-        foreach (var sprite in _beneath)
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (ReferenceEquals(sprite, this))
+            var child = children[i].GameObject;
+            if (!child.ActiveSelf)
             {
                 continue;
             }
 
-            if (copyScale)
+            var components = child.Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                sprite.Scale = Scale;
+                if (components[c] is ToolkitSprite { IsDestroyed: false } sprite)
+                {
+                    if (copyScale)
+                    {
+                        sprite.Scale = Scale;
+                    }
+                    else
+                    {
+                        sprite.Color = Color;
+                    }
+                }
             }
-            else
-            {
-                sprite.Color = Color;
-            }
-        }
 
-        _beneath.Clear();
+            CopyBeneath(child.Transform, copyScale);
+        }
     }
 }
