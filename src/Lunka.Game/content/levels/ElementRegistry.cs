@@ -20,6 +20,7 @@ public sealed class ElementRegistry
         Templates.Mechanisms.SurfaceElements.Register(registry);
         Templates.Mechanisms.TeleportElements.Register(registry);
         Templates.Mechanisms.HazardElements.Register(registry);
+        Templates.Mechanisms.SwitchElements.Register(registry);
         registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
         return registry;
     }
