@@ -10,7 +10,12 @@ internal sealed class PhysicsCallbacks
     private Component[] _buffer = new Component[16];
     private int _depth;
 
-    public void Trigger(GameObject target, PhysicsEvent kind, Collider other)
+    public void Trigger(GameObject target, PhysicsEvent kind, Collider other) => Deliver(target, kind, other, null);
+
+    public void Collision(GameObject target, PhysicsEvent kind, Collision collision) => Deliver(target, kind, null, collision);
+
+    /// <summary>Exactly one of <paramref name="other"/> (a trigger event) and <paramref name="collision"/> is set.</summary>
+    private void Deliver(GameObject target, PhysicsEvent kind, Collider? other, Collision? collision)
     {
         if (!Reachable(target))
         {
@@ -30,22 +35,19 @@ internal sealed class PhysicsCallbacks
 
                 try
                 {
-                    switch (kind)
+                    if (collision is null)
                     {
-                        case PhysicsEvent.Enter:
-                            c.OnTriggerEnter(other);
-                            break;
-                        case PhysicsEvent.Stay:
-                            c.OnTriggerStay(other);
-                            break;
-                        default:
-                            c.OnTriggerExit(other);
-                            break;
+                        CallTrigger(c, kind, other!);
+                    }
+                    else
+                    {
+                        CallCollision(c, kind, collision);
                     }
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"OnTrigger{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
+                    var hook = collision is null ? "OnTrigger" : "OnCollision";
+                    Log.Error($"{hook}{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
                 }
             }
         }
@@ -55,48 +57,35 @@ internal sealed class PhysicsCallbacks
         }
     }
 
-    public void Collision(GameObject target, PhysicsEvent kind, Collision collision)
+    private static void CallTrigger(Component c, PhysicsEvent kind, Collider other)
     {
-        if (!Reachable(target))
+        switch (kind)
         {
-            return;
+            case PhysicsEvent.Enter:
+                c.OnTriggerEnter(other);
+                break;
+            case PhysicsEvent.Stay:
+                c.OnTriggerStay(other);
+                break;
+            default:
+                c.OnTriggerExit(other);
+                break;
         }
+    }
 
-        var start = Snapshot(target, out var count);
-        try
+    private static void CallCollision(Component c, PhysicsEvent kind, Collision collision)
+    {
+        switch (kind)
         {
-            for (var i = start; i < start + count; i++)
-            {
-                var c = _buffer[i];
-                if (c.Destroyed || !c.Awoken)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    switch (kind)
-                    {
-                        case PhysicsEvent.Enter:
-                            c.OnCollisionEnter(collision);
-                            break;
-                        case PhysicsEvent.Stay:
-                            c.OnCollisionStay(collision);
-                            break;
-                        default:
-                            c.OnCollisionExit(collision);
-                            break;
-                    }
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"OnCollision{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
-                }
-            }
-        }
-        finally
-        {
-            Release(start, count);
+            case PhysicsEvent.Enter:
+                c.OnCollisionEnter(collision);
+                break;
+            case PhysicsEvent.Stay:
+                c.OnCollisionStay(collision);
+                break;
+            default:
+                c.OnCollisionExit(collision);
+                break;
         }
     }
 
