@@ -13,6 +13,9 @@ public class Door : Component
 {
     private const int UnitsPerFrame = 50;
 
+    // Frame names built once, so a running door asks for its pictures without making strings.
+    private static readonly string[] FrameNames = Enumerable.Range(0, 64).Select(n => "Door" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public bool myEnabled;
     [NonSerialized] private Vector3 startPoint;
     public float lenght = 100f;
@@ -20,7 +23,7 @@ public class Door : Component
     public GameObject? gear;
     public bool horizontal;
 
-    // The frame on show, so a running door builds a frame name only when the number changes.
+    // The frame on show, so a running door changes its picture only when the number changes.
     [NonSerialized] private int _frame = -1;
 
     protected override void Start() => startPoint = Transform.Position;
@@ -88,6 +91,7 @@ public class Door : Component
         }
 
         _frame = n;
-        GetComponent<ToolkitSprite>()?.SetSpriteByName("Door" + n.ToString(CultureInfo.InvariantCulture));
+        var name = n < FrameNames.Length ? FrameNames[n] : "Door" + n.ToString(CultureInfo.InvariantCulture);
+        GetComponent<ToolkitSprite>()?.SetSpriteByName(name);
     }
 }

@@ -43,6 +43,9 @@ public static class SwitchesArt
 
     private static SpriteCollection? _collection;
 
+    // A run paints its own collection (or reads it from its own cache), so one run's pictures never leak into the next.
+    static SwitchesArt() => GameStatics.OnReset(Reset);
+
     /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
     public static SpriteCollection Collection => _collection ??= Build();
 
