@@ -18,11 +18,7 @@ internal sealed class CollisionTracker
 {
     private readonly PhysicsWorld _world;
     private readonly PhysicsCallbacks _callbacks;
-    private readonly Dictionary<long, SolidPair> _byKey = [];
-    private readonly List<SolidPair> _pairs = [];
-    private readonly List<SolidPair> _events = [];
-    private readonly Stack<SolidPair> _pool = new();
-    private bool _added;
+    private readonly PairTable<SolidPair> _table = new();
     private int _stamp;
 
     public CollisionTracker(PhysicsWorld world, PhysicsCallbacks callbacks)
@@ -51,8 +47,8 @@ internal sealed class CollisionTracker
         }
 
         // A new touch: keep the approach velocity for OnCollisionEnter before the solver changes it.
-        var pair = GetOrAdd(a, b);
-        if (pair.Touching || pair.ImpactStamp == _world.Stamp)
+        var pair = _table.GetOrAdd(a, b);
+        if (pair.Entered || pair.ImpactStamp == _world.Stamp)
         {
             return;
         }
@@ -82,7 +78,7 @@ internal sealed class CollisionTracker
                 continue;
             }
 
-            var pair = GetOrAdd(a, b);
+            var pair = _table.GetOrAdd(a, b);
             if (pair.Stamp != stamp)
             {
                 pair.Stamp = stamp;
@@ -103,64 +99,30 @@ internal sealed class CollisionTracker
             }
         }
 
-        if (_added)
+        _table.Update(stamp);
+        var events = _table.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            _added = false;
-            _pairs.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        }
-
-        var write = 0;
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var pair = _pairs[i];
-            if (pair.Stamp == stamp && pair.PointCount > 0)
+            var pair = events[i];
+            if (pair.Event != PhysicsEvent.Exit)
             {
-                var entering = !pair.Touching;
-                pair.Event = entering ? PhysicsEvent.Enter : PhysicsEvent.Stay;
-                pair.Touching = true;
-                var relative = entering && pair.ImpactStamp == stamp ? pair.ImpactVelocity : CurrentRelativeVelocity(pair);
+                var relative = pair.Event == PhysicsEvent.Enter && pair.ImpactStamp == stamp ? pair.ImpactVelocity : CurrentRelativeVelocity(pair);
                 Fill(pair, relative);
-                _events.Add(pair);
-                _pairs[write++] = pair;
-            }
-            else
-            {
-                _byKey.Remove(pair.Key);
-                if (pair.Touching)
-                {
-                    pair.Event = PhysicsEvent.Exit;
-                    pair.ForA.SizeContacts(0);
-                    pair.ForB.SizeContacts(0);
-                    _events.Add(pair);
-                }
-                else
-                {
-                    Release(pair);
-                }
             }
         }
-
-        _pairs.RemoveRange(write, _pairs.Count - write);
     }
 
     public void Deliver()
     {
-        for (var i = 0; i < _events.Count; i++)
+        var events = _table.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var pair = _events[i];
+            var pair = events[i];
             DeliverSide(pair.A, pair.Event, pair.ForA);
             DeliverSide(pair.B, pair.Event, pair.ForB);
         }
 
-        foreach (var pair in _events)
-        {
-            if (pair.Event == PhysicsEvent.Exit)
-            {
-                Release(pair);
-            }
-        }
-
-        _events.Clear();
+        _table.EndDelivery();
     }
 
     private void DeliverSide(Collider self, PhysicsEvent kind, Collision collision)
@@ -172,25 +134,6 @@ internal sealed class CollisionTracker
         {
             _callbacks.Collision(rb.GameObject, kind, collision);
         }
-    }
-
-    private SolidPair GetOrAdd(Collider a, Collider b)
-    {
-        var key = PhysicsWorld.PairKey(a, b);
-        if (_byKey.TryGetValue(key, out var pair))
-        {
-            return pair;
-        }
-
-        pair = _pool.Count > 0 ? _pool.Pop() : new SolidPair();
-        pair.Key = key;
-        var first = a.Order < b.Order;
-        pair.A = first ? a : b;
-        pair.B = first ? b : a;
-        _byKey.Add(key, pair);
-        _pairs.Add(pair);
-        _added = true;
-        return pair;
     }
 
     private static Vector2 CurrentRelativeVelocity(SolidPair pair)
@@ -217,11 +160,5 @@ internal sealed class CollisionTracker
             forA[i] = new ContactPoint(point, -normalAB, pair.A, pair.B);
             forB[i] = new ContactPoint(point, normalAB, pair.B, pair.A);
         }
-    }
-
-    private void Release(SolidPair pair)
-    {
-        pair.Clear();
-        _pool.Push(pair);
     }
 }

@@ -2,20 +2,12 @@ using System.Numerics;
 
 namespace Lunka.Engine;
 
-/// <summary>Two solid colliders touching (or about to be reported as no longer touching). A has the lower creation order.</summary>
-internal sealed class SolidPair
+/// <summary>
+/// Two solid colliders touching (or about to be reported as no longer touching). Stamp is the step
+/// in which Aether last had them touching; Entered means they are touching as far as the game knows.
+/// </summary>
+internal sealed class SolidPair : PhysicsPair
 {
-    public long Key;
-    public Collider A = null!;
-    public Collider B = null!;
-
-    /// <summary>The step in which Aether last had them touching.</summary>
-    public int Stamp;
-
-    public bool Touching;
-
-    public PhysicsEvent Event;
-
     /// <summary>Velocity of B relative to A just before the solver answered the impact, and the step it was taken in.</summary>
     public Vector2 ImpactVelocity;
     public int ImpactStamp;
@@ -42,12 +34,17 @@ internal sealed class SolidPair
         PointCount++;
     }
 
-    public void Clear()
+    public override bool FoundIn(int stamp) => Stamp == stamp && PointCount > 0;
+
+    public override void Part()
     {
-        A = null!;
-        B = null!;
-        Touching = false;
-        Stamp = 0;
+        ForA.SizeContacts(0);
+        ForB.SizeContacts(0);
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
         ImpactStamp = 0;
         PointCount = 0;
         ForA.Collider = null!;

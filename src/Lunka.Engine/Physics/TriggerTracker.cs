@@ -21,13 +21,9 @@ internal sealed class TriggerTracker
     private readonly PhysicsWorld _world;
     private readonly PhysicsCallbacks _callbacks;
     private readonly ShapeOverlap _overlap;
-    private readonly Dictionary<long, TriggerPair> _byKey = [];
-    private readonly List<TriggerPair> _pairs = [];
-    private readonly List<TriggerPair> _events = [];
-    private readonly Stack<TriggerPair> _pool = new();
+    private readonly PairTable<TriggerPair> _table = new();
     private readonly BroadPhaseQueryCallback _queryCallback;
     private IBroadPhase _broadPhase = null!;
-    private bool _added;
     private int _stamp;
 
     // The shape being swept during a broad-phase query.
@@ -81,47 +77,15 @@ internal sealed class TriggerTracker
         _fixture = null!;
         _body = null!;
 
-        if (_added)
-        {
-            _added = false;
-            _pairs.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        }
-
-        var write = 0;
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var pair = _pairs[i];
-            if (pair.Stamp == stamp)
-            {
-                pair.Event = pair.Inside ? PhysicsEvent.Stay : PhysicsEvent.Enter;
-                pair.Inside = true;
-                _events.Add(pair);
-                _pairs[write++] = pair;
-            }
-            else
-            {
-                _byKey.Remove(pair.Key);
-                if (pair.Inside)
-                {
-                    pair.Event = PhysicsEvent.Exit;
-                    _events.Add(pair);
-                }
-                else
-                {
-                    Release(pair);
-                }
-            }
-        }
-
-        _pairs.RemoveRange(write, _pairs.Count - write);
+        _table.Update(stamp);
     }
 
     public void Deliver()
     {
-        // Pairs that exit are only reused after every callback has run.
-        for (var i = 0; i < _events.Count; i++)
+        var events = _table.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var pair = _events[i];
+            var pair = events[i];
             var kind = pair.Event;
             _callbacks.Trigger(pair.A.GameObject, kind, pair.B);
             if (kind == PhysicsEvent.Enter)
@@ -136,15 +100,7 @@ internal sealed class TriggerTracker
             }
         }
 
-        foreach (var pair in _events)
-        {
-            if (pair.Event == PhysicsEvent.Exit)
-            {
-                Release(pair);
-            }
-        }
-
-        _events.Clear();
+        _table.EndDelivery();
     }
 
     private void Sweep()
@@ -181,7 +137,7 @@ internal sealed class TriggerTracker
         }
 
         var key = PhysicsWorld.PairKey(_collider, otherCollider);
-        _byKey.TryGetValue(key, out var pair);
+        var pair = _table.Find(key);
         if (pair != null && pair.Stamp == _stamp)
         {
             return true;
@@ -192,18 +148,7 @@ internal sealed class TriggerTracker
             return true;
         }
 
-        if (pair == null)
-        {
-            pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
-            pair.Key = key;
-            var first = _collider.Order < otherCollider.Order;
-            pair.A = first ? _collider : otherCollider;
-            pair.B = first ? otherCollider : _collider;
-            _byKey.Add(key, pair);
-            _pairs.Add(pair);
-            _added = true;
-        }
-
+        pair ??= _table.Add(key, _collider, otherCollider);
         pair.Stamp = _stamp;
         return true;
     }
@@ -235,11 +180,5 @@ internal sealed class TriggerTracker
         }
 
         return false;
-    }
-
-    private void Release(TriggerPair pair)
-    {
-        pair.Clear();
-        _pool.Push(pair);
     }
 }
