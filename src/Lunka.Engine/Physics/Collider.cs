@@ -78,6 +78,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Sets something the shape is made from and has the shape rebuilt.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected internal sealed override void OnEnable() => EngineContext.Current.Physics.AddCollider(this);
 
     protected internal sealed override void OnDisable() => EngineContext.TryCurrent?.Physics.RemoveCollider(this);
