@@ -5,39 +5,14 @@ namespace Lunka.Engine;
 /// <summary>
 /// A polygon from points in the object's local x-y space, in either winding. A convex polygon
 /// of up to eight points is one shape; anything else is split into convex pieces.
-/// After changing <see cref="Points"/> in place call <see cref="Refresh"/>.
+/// After changing <see cref="PointsCollider.Points"/> in place call <see cref="PointsCollider.Refresh"/>.
 /// </summary>
-public sealed class PolygonCollider : Collider
+public sealed class PolygonCollider : PointsCollider
 {
-    private List<Vector2> _points = [];
-
-    public List<Vector2> Points
+    public PolygonCollider()
+        : base([])
     {
-        get => _points;
-        set
-        {
-            _points = value ?? [];
-            ShapeChanged();
-        }
     }
 
-    public void SetPoints(IEnumerable<Vector2> points)
-    {
-        _points = [.. points];
-        ShapeChanged();
-    }
-
-    /// <summary>Rebuilds the shape after the point list was edited in place.</summary>
-    public void Refresh() => ShapeChanged();
-
-    internal override void BuildShape(ShapeBuilder builder)
-    {
-        Span<Vector2> world = _points.Count <= 64 ? stackalloc Vector2[_points.Count] : new Vector2[_points.Count];
-        for (var i = 0; i < _points.Count; i++)
-        {
-            world[i] = WorldPoint(new Vector3(_points[i], 0f));
-        }
-
-        builder.AddPolygon(world);
-    }
+    private protected override void BuildShape(ShapeBuilder builder, ReadOnlySpan<Vector2> world) => builder.AddPolygon(world);
 }
