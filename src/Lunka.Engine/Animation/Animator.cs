@@ -58,17 +58,24 @@ public sealed class Animator : Component
     public float StateTime => (float)_time;
 
     /// <summary>Clip lengths played since the current state was entered (past 1 for a looping clip).</summary>
-    public float NormalizedTime
+    public float NormalizedTime => (float)NormalizedTimeExact;
+
+    /// <summary>
+    /// The same in double precision. Exit times are compared with this one: a float can round a
+    /// time just short of the clip's end up to 1 and take the transition before the event placed
+    /// at the very end has fired.
+    /// </summary>
+    private double NormalizedTimeExact
     {
         get
         {
             var length = CurrentClip?.Length ?? 0f;
             if (length > 0f)
             {
-                return (float)(_time / length);
+                return _time / length;
             }
 
-            return _advanced ? float.MaxValue : 0f;
+            return _advanced ? float.MaxValue : 0.0;
         }
     }
 
@@ -456,7 +463,7 @@ public sealed class Animator : Component
 
     private bool TryTake(AnimatorTransition t)
     {
-        if (t.HasExitTime && NormalizedTime < t.ExitTime)
+        if (t.HasExitTime && NormalizedTimeExact < t.ExitTime)
         {
             return false;
         }

@@ -129,6 +129,33 @@ public sealed class AnimatorTests
         Assert.Equal(4, lamp.FrameSets);
     }
 
+    [Theory]
+    [InlineData(0.01)]
+    [InlineData(1.0 / 60)]
+    [InlineData(0.007)]
+    public void AnEventAtTheVeryEndOfAClipFiresBeforeItsExitTimeTransition(double frame)
+    {
+        // Frame lengths whose sums land a hair short of the clip's end must not round up to it.
+        using var host = new HeadlessHost(frameDelta: frame);
+        host.Context.Scenes.Register("Test", _ =>
+        {
+            var lid = new GameObject("Lid");
+            lid.AddComponent<Listener>();
+            var c = new AnimatorController("Lid");
+            c.AddState("Closing", new AnimationClip("Closing").AddPosition("", (0f, Shut), (0.7f, Wide)).AddEvent(0.7f, "OnDone"))
+                .AddTransition("Shut").WithExitTime(1f);
+            c.AddState("Shut", new AnimationClip("Shut").AddPosition("", (0f, Wide)));
+            lid.AddComponent<Animator>().Controller = c;
+        });
+        host.LoadScene("Test");
+        var listener = GameObject.Find("Lid")!.GetComponent<Listener>()!;
+
+        host.RunSeconds(1.5);
+
+        Assert.Equal(["done"], listener.Heard);
+        Assert.True(GameObject.Find("Lid")!.GetComponent<Animator>()!.IsInState("Shut"));
+    }
+
     [Fact]
     public void ConditionsAreAllNeededAndTriggersWaitUntilUsed()
     {
