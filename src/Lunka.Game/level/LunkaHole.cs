@@ -16,8 +16,6 @@ public class LunkaHole : Component
     private const float EnterPower = 0.75f;
     private const float StayPower = 0.25f;
     private const float ExitPower = 1.0f;
-    private const float SlowBelow = 100f;
-    private const float SlowGain = 0.05f;
     private const float DropRadius = 20f;
     private const float DroppedZ = -0.75f;
 
@@ -67,14 +65,9 @@ public class LunkaHole : Component
         var r = toCentre.Length();
         var d = r > 0f ? toCentre / r : Vector3.Zero;
 
-        var bent = v + d * s * power;
-        if (s < SlowBelow)
-        {
-            s += SlowGain;
-        }
-
-        var length = bent.Length();
-        body.Velocity = length > 0f ? bent / length * s : Vector3.Zero;
+        var bent = FunnelBend.Bend(v, s, d, power);
+        s = FunnelBend.SpeedAfter(s);
+        body.Velocity = FunnelBend.AtSpeed(bent, s, 0f);
 
         if (r < DropRadius)
         {

@@ -16,8 +16,6 @@ public class HoleRound : Component
     private const float EnterPower = 0.75f;
     private const float StayPower = 0.25f;
     private const float ExitPower = 1f;
-    private const float SlowBelow = 100f;
-    private const float SlowGain = 0.05f;
     private const float SwallowBelow = 24f;
 
     protected override void OnTriggerEnter(Collider other) => CorrectDirection(other, EnterPower);
@@ -62,14 +60,10 @@ public class HoleRound : Component
         var position = obj.Transform.Position;
         var toCentre = Transform.Position - position;
         var c = MathEx.SafeNormalize(toCentre);
-        body.Velocity = v + c * s * power;
+        body.Velocity = FunnelBend.Bend(v, s, c, power);
         var u = body.Velocity;
-        if (s < SlowBelow)
-        {
-            s += SlowGain;
-        }
-
-        body.Velocity = MathEx.SafeNormalize(u) * s;
+        s = FunnelBend.SpeedAfter(s);
+        body.Velocity = FunnelBend.AtSpeed(u, s, 0.00001f);
 
         if (toCentre.Length() < SwallowBelow)
         {

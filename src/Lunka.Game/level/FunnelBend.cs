@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Lunka.Game.Level;
+
+/// <summary>
+/// How a funnel steers a ball: its path bends towards the centre while its speed stays what it
+/// was, except that a slow ball gains a little so that it cannot come to rest on the slope.
+/// </summary>
+public static class FunnelBend
+{
+    private const float SlowBelow = 100f;
+    private const float SlowGain = 0.05f;
+
+    /// <summary>The velocity with the pull towards the centre added; its length is not yet the speed.</summary>
+    public static Vector3 Bend(Vector3 velocity, float speed, Vector3 towardsCentre, float power) => velocity + towardsCentre * speed * power;
+
+    /// <summary>The speed the ball goes on with.</summary>
+    public static float SpeedAfter(float speed) => speed < SlowBelow ? speed + SlowGain : speed;
+
+    /// <summary>The heading scaled to the speed; zero when the heading is no longer than <paramref name="shortest"/>.</summary>
+    public static Vector3 AtSpeed(Vector3 heading, float speed, float shortest)
+    {
+        var length = heading.Length();
+        return length > shortest ? heading / length * speed : Vector3.Zero;
+    }
+}
