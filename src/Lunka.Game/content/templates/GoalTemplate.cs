@@ -34,17 +34,13 @@ public static class GoalTemplate
 
     /// <summary>The cup's inner radius: a dropped ball's centre stays within 20 units of the middle, where the funnel drops it.</summary>
     public const float CupRadius = BallTemplate.Radius + 20f;
-    private const float CupWall = 12f;
-    private const int CupPieces = 16;
 
     public static GameObject Build(GoalPlacement placement, SpriteCollection art)
     {
         var root = new GameObject(Name);
         root.Transform.Position = new Vector3(placement.Position, 0f);
 
-        var zone = root.AddComponent<SphereCollider>();
-        zone.Radius = CaptureRadius;
-        zone.IsTrigger = true;
+        TemplateParts.TriggerCircle(root, CaptureRadius);
 
         var source = root.AddComponent<AudioSource>();
         source.Clip = Resources.Load<AudioClip>("Sounds/HoleCatch");
@@ -61,17 +57,14 @@ public static class GoalTemplate
 
         // In the ball's plane, so the funnel's pull towards its centre has no depth in it.
         var funnel = TemplateParts.Child(root, "LunkaHole", new Vector3(0f, 0f, BallTemplate.PlaneZ));
-        var funnelZone = funnel.AddComponent<SphereCollider>();
-        funnelZone.Radius = FunnelRadius;
-        funnelZone.IsTrigger = true;
+        TemplateParts.TriggerCircle(funnel, FunnelRadius);
         funnel.AddComponent<LunkaHole>().myEnable = placement.Open;
 
-        BuildCup(root);
+        // The hole is a cup on the flat board, in the ball's plane.
+        TemplateParts.HoleCup(root, "LunkaCup", new Vector3(0f, 0f, BallTemplate.PlaneZ), CupRadius);
 
         var stopper = TemplateParts.Child(root, "LunkaHoleStopper", Vector3.Zero);
-        var stopperZone = stopper.AddComponent<SphereCollider>();
-        stopperZone.Radius = StopperRadius;
-        stopperZone.IsTrigger = true;
+        TemplateParts.TriggerCircle(stopper, StopperRadius);
         stopper.AddComponent<LunkaHoleStopper>();
 
         var animator = root.AddComponent<Animator>();
@@ -89,36 +82,8 @@ public static class GoalTemplate
         return root;
     }
 
-    // The hole is a cup on the flat board: a ring of small blocks that only a dropped ball touches,
-    // so it rattles to rest in the hole instead of rolling away under the board.
-    private static void BuildCup(GameObject root)
-    {
-        var layer = HoleCupLayer.Ensure();
-        var cup = TemplateParts.Child(root, "LunkaCup", new Vector3(0f, 0f, BallTemplate.PlaneZ));
-        cup.Layer = layer;
-        const float centreRadius = CupRadius + CupWall / 2f;
-        var length = 2f * MathF.PI * centreRadius / CupPieces + 2f;
-        for (var i = 0; i < CupPieces; i++)
-        {
-            var degrees = i * 360f / CupPieces;
-            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-            var piece = TemplateParts.Child(cup, "CupWall" + i, new Vector3(cos * centreRadius, sin * centreRadius, 0f));
-            piece.Layer = layer;
-            piece.Transform.LocalRotation = MathEx.RotationZ(degrees + 90f);
-            piece.AddComponent<BoxCollider>().Size = new Vector3(length, CupWall, 1f);
-        }
-    }
-
     /// <summary>"LunkaRotateObject": the spring that holds a caught ball; the hole connects the ball to it.</summary>
-    public static GameObject SpringTemplate()
-    {
-        var spring = GameObject.CreateDetached("LunkaRotateObject");
-        spring.AddComponent<Rigidbody>().IsKinematic = true;
-        var joint = spring.AddComponent<SpringJoint>();
-        joint.Spring = Spring;
-        joint.Damper = Damper;
-        return spring;
-    }
+    public static GameObject SpringTemplate() => TemplateParts.Spring("LunkaRotateObject", Spring, Damper);
 
     /// <summary>
     /// The lid: open with no lid shown; the "Close" trigger runs the iris shut and keeps it shut;

@@ -3,7 +3,7 @@ using Lunka.Engine;
 
 namespace Lunka.Game.Content.Templates;
 
-/// <summary>Small pieces every template builder uses: detached children, sprites by frame name.</summary>
+/// <summary>Small pieces every template builder uses: detached children, sprites by frame name, trigger circles, springs, hole cups.</summary>
 internal static class TemplateParts
 {
     /// <summary>A child object under <paramref name="parent"/> at a local position, detached like its parent.</summary>
@@ -36,5 +36,51 @@ internal static class TemplateParts
         var unitsPerPixel = sprite.CurrentFrame?.UnitsPerPixel ?? 1f;
         sprite.Dimensions = size / unitsPerPixel;
         return sprite;
+    }
+
+    public static SphereCollider TriggerCircle(GameObject on, float radius)
+    {
+        var zone = on.AddComponent<SphereCollider>();
+        zone.Radius = radius;
+        zone.IsTrigger = true;
+        return zone;
+    }
+
+    /// <summary>A detached kinematic body with a spring joint, for a component to instantiate and hook a ball to.</summary>
+    public static GameObject Spring(string name, float spring, float damper)
+    {
+        var root = GameObject.CreateDetached(name);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var joint = root.AddComponent<SpringJoint>();
+        joint.Spring = spring;
+        joint.Damper = damper;
+        return root;
+    }
+
+    /// <summary>
+    /// A ring of small blocks on the layer "HoleCup" round a hole, <paramref name="innerRadius"/> wide
+    /// inside: only a ball that has dropped into the hole touches it, so it rattles to rest in the
+    /// hole instead of rolling away under the board.
+    /// </summary>
+    public static GameObject HoleCup(GameObject parent, string name, Vector3 localPosition, float innerRadius)
+    {
+        const float wall = 12f;
+        const int pieces = 16;
+        var layer = HoleCupLayer.Ensure();
+        var cup = Child(parent, name, localPosition);
+        cup.Layer = layer;
+        var centreRadius = innerRadius + wall / 2f;
+        var length = 2f * MathF.PI * centreRadius / pieces + 2f;
+        for (var i = 0; i < pieces; i++)
+        {
+            var degrees = i * 360f / pieces;
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            var piece = Child(cup, "CupWall" + i, new Vector3(cos * centreRadius, sin * centreRadius, 0f));
+            piece.Layer = layer;
+            piece.Transform.LocalRotation = MathEx.RotationZ(degrees + 90f);
+            piece.AddComponent<BoxCollider>().Size = new Vector3(length, wall, 1f);
+        }
+
+        return cup;
     }
 }

@@ -40,9 +40,6 @@ public static class TeleportTemplates
     public const float SolidPictureZ = 1.5f;
     public const float PitPictureZ = 6f;
 
-    private const int CupPieces = 16;
-    private const float CupWall = 12f;
-
     /// <summary>
     /// A gate at <paramref name="position"/>; with an exit, also the exit gate (named after the gate
     /// with "Exit") at <paramref name="exitPosition"/> shooting towards <paramref name="exitHeading"/>
@@ -53,9 +50,7 @@ public static class TeleportTemplates
         var art = TeleportArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, BallTemplate.PlaneZ);
-        var zone = root.AddComponent<SphereCollider>();
-        zone.Radius = GateRadius;
-        zone.IsTrigger = true;
+        TemplateParts.TriggerCircle(root, GateRadius);
         Source(root, "Sounds/TeleportIn", 0.8f);
         TemplateParts.Picture(TemplateParts.Child(root, "Sprite", new Vector3(0f, 0f, GatePictureZ - BallTemplate.PlaneZ)), art, "TeleportGate");
 
@@ -72,15 +67,7 @@ public static class TeleportTemplates
     }
 
     /// <summary>"TeleportRotateObject": the spring a gate holds a caught ball on while it draws it in.</summary>
-    public static GameObject SpringTemplate()
-    {
-        var spring = GameObject.CreateDetached("TeleportRotateObject");
-        spring.AddComponent<Rigidbody>().IsKinematic = true;
-        var joint = spring.AddComponent<SpringJoint>();
-        joint.Spring = Spring;
-        joint.Damper = Damper;
-        return spring;
-    }
+    public static GameObject SpringTemplate() => TemplateParts.Spring("TeleportRotateObject", Spring, Damper);
 
     private static GameObject Exit(string name, Vector2 position, float heading, SpriteCollection art)
     {
@@ -93,9 +80,7 @@ public static class TeleportTemplates
         TemplateParts.Picture(TemplateParts.Child(exit, "Sprite", new Vector3(0f, 0f, SolidPictureZ - BallTemplate.PlaneZ)), art, "TeleportExitGate");
 
         var zoneObject = TemplateParts.Child(exit, "TeleportExit", Vector3.Zero);
-        var zone = zoneObject.AddComponent<SphereCollider>();
-        zone.Radius = ExitZoneRadius;
-        zone.IsTrigger = true;
+        TemplateParts.TriggerCircle(zoneObject, ExitZoneRadius);
         Source(zoneObject, "Sounds/TeleportOut", 0.8f);
         zoneObject.AddComponent<TeleportExit>();
         return exit;
@@ -132,9 +117,7 @@ public static class TeleportTemplates
         var mouth = TemplateParts.Child(body, name, Vector3.Zero);
         mouth.Transform.Position = new Vector3(position, BallTemplate.PlaneZ);
         mouth.Transform.Rotation = MathEx.RotationZ(heading);
-        var zone = mouth.AddComponent<SphereCollider>();
-        zone.Radius = MouthRadius;
-        zone.IsTrigger = true;
+        TemplateParts.TriggerCircle(mouth, MouthRadius);
 
         // Above the body, so the bell covers the tube's end.
         TemplateParts.Picture(TemplateParts.Child(mouth, "Sprite", new Vector3(0f, 0f, SolidPictureZ - 0.1f - BallTemplate.PlaneZ)), art, "PipeMouth");
@@ -152,34 +135,16 @@ public static class TeleportTemplates
         var art = TeleportArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, BallTemplate.PlaneZ);
-        var zone = root.AddComponent<SphereCollider>();
-        zone.Radius = PitRadius;
-        zone.IsTrigger = true;
+        TemplateParts.TriggerCircle(root, PitRadius);
         Source(root, "Sounds/HoleCatch", 1f);
         TemplateParts.Picture(TemplateParts.Child(root, "Sprite", new Vector3(0f, 0f, PitPictureZ - BallTemplate.PlaneZ)), art, "HoleRound");
         root.AddComponent<HoleRound>().myEnabled = on;
 
         var stopper = TemplateParts.Child(root, "HoleRoundStopper", Vector3.Zero);
-        var stopperZone = stopper.AddComponent<SphereCollider>();
-        stopperZone.Radius = PitStopperRadius;
-        stopperZone.IsTrigger = true;
+        TemplateParts.TriggerCircle(stopper, PitStopperRadius);
         stopper.AddComponent<HoleRoundStopper>();
 
-        var layer = HoleCupLayer.Ensure();
-        var cup = TemplateParts.Child(root, "HoleRoundCup", Vector3.Zero);
-        cup.Layer = layer;
-        const float centreRadius = PitCupRadius + CupWall / 2f;
-        var pieceLength = 2f * MathF.PI * centreRadius / CupPieces + 2f;
-        for (var i = 0; i < CupPieces; i++)
-        {
-            var degrees = i * 360f / CupPieces;
-            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-            var piece = TemplateParts.Child(cup, "CupWall" + i, new Vector3(cos * centreRadius, sin * centreRadius, 0f));
-            piece.Layer = layer;
-            piece.Transform.LocalRotation = MathEx.RotationZ(degrees + 90f);
-            piece.AddComponent<BoxCollider>().Size = new Vector3(pieceLength, CupWall, 1f);
-        }
-
+        TemplateParts.HoleCup(root, "HoleRoundCup", Vector3.Zero, PitCupRadius);
         return root;
     }
 
