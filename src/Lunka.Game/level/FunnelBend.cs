@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lunka.Engine;
 
 namespace Lunka.Game.Level;
 
@@ -10,6 +11,9 @@ public static class FunnelBend
 {
     private const float SlowBelow = 100f;
     private const float SlowGain = 0.05f;
+
+    /// <summary>The rigid body of a ball the funnel may still steer: none once the ball is on "HolePhysics" (dropped below the board), or when it has no body.</summary>
+    public static Rigidbody? Steerable(Collider ball) => ball.GameObject.Layer == LayerMask.NameToLayer("HolePhysics") ? null : ball.AttachedRigidbody;
 
     /// <summary>The velocity with the pull towards the centre added; its length is not yet the speed.</summary>
     public static Vector3 Bend(Vector3 velocity, float speed, Vector3 towardsCentre, float power) => velocity + towardsCentre * speed * power;

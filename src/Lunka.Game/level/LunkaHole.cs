@@ -47,12 +47,7 @@ public class LunkaHole : Component
 
         // A dropped ball lies below the funnel; bending it on would hold it at a steady crawl
         // against the stopper's braking, and it would never settle.
-        if (ball.Layer == LayerMask.NameToLayer("HolePhysics"))
-        {
-            return;
-        }
-
-        var body = other.AttachedRigidbody;
+        var body = FunnelBend.Steerable(other);
         if (body == null)
         {
             return;

@@ -44,12 +44,7 @@ public class HoleRound : Component
 
         // A swallowed ball rolls round in the pit below the board: pulling it on would swallow it
         // again every step, restarting the fall sound and darkening it to nothing.
-        if (obj.Layer == LayerMask.NameToLayer("HolePhysics"))
-        {
-            return;
-        }
-
-        var body = other.AttachedRigidbody;
+        var body = FunnelBend.Steerable(other);
         if (body == null)
         {
             return;
