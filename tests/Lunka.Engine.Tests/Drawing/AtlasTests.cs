@@ -26,9 +26,9 @@ public sealed class AtlasTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PackCases))]
-    public void PackedPicturesStayInsideTheirPageAndKeepPaddingBetweenThem(string spec, int maxSize, int expectedPages)
+    public void PackedPicturesStayInsideTheirPageAndKeepPaddingBetweenThem(string layout, int maxSize, int expectedPages)
     {
-        var sizes = ParseSizes(spec);
+        var sizes = ParseSizes(layout);
         const int padding = 2;
         var result = AtlasPacker.Pack(sizes, maxSize, padding);
 
@@ -190,10 +190,10 @@ public sealed class AtlasTests : IDisposable
         return (atlas.Pixels[i], atlas.Pixels[i + 1], atlas.Pixels[i + 2], atlas.Pixels[i + 3]);
     }
 
-    private static List<(int Width, int Height)> ParseSizes(string spec)
+    private static List<(int Width, int Height)> ParseSizes(string layout)
     {
         var sizes = new List<(int, int)>();
-        foreach (var part in spec.Split(','))
+        foreach (var part in layout.Split(','))
         {
             var (size, times) = part.Contains('*') ? (part[..part.IndexOf('*')], int.Parse(part[(part.IndexOf('*') + 1)..])) : (part, 1);
             var wh = size.Split('x');
