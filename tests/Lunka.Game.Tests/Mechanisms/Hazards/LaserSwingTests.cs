@@ -1,6 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Mechanisms;
 using Lunka.Game.Tests.Mechanisms.Teleports;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Hazards;

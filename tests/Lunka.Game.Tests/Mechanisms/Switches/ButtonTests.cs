@@ -2,6 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Mechanisms;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;

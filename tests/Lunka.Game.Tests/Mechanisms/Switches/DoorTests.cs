@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Mechanisms;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;

@@ -3,6 +3,7 @@ using Lunka.Engine;
 using Lunka.Game.Content.Art.Mechanisms;
 using Lunka.Game.Content.Templates.Mechanisms;
 using Lunka.Game.Mechanisms;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;

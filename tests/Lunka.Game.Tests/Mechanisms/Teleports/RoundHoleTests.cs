@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Mechanisms;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;

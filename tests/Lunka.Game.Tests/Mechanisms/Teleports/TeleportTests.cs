@@ -2,6 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Mechanisms;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;
