@@ -10,7 +10,7 @@ internal static class BoardPreview
     private const int Width = 2048;
     private const int Height = 1536;
 
-    public static void Write(Lunka.Engine.SpriteCollection collection, string kind, string path)
+    public static void Write(Lunka.Engine.Drawing.SpriteCollection collection, string kind, string path)
     {
         using var frames = new Frames(collection);
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Microsoft.Xna.Framework.Audio;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Audio;
 
 /// <summary>Makes the desktop's audio backend, or the silent one when there is no sound device.</summary>
 public static class MonoGameAudio

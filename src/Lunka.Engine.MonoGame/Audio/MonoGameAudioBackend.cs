@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Lunka.Engine;
 using Microsoft.Xna.Framework.Audio;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Audio;
 
 /// <summary>
 /// Sound through MonoGame's OpenAL device: one <see cref="SoundEffect"/> per clip, made on the clip's

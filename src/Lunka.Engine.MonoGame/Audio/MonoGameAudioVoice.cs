@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Microsoft.Xna.Framework.Audio;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Audio;
 
 /// <summary>A voice on a <see cref="SoundEffectInstance"/>; its playing state still comes from the engine's clock.</summary>
 internal sealed class MonoGameAudioVoice : ClockedAudioVoice

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Fonts;
 
 /// <summary>
 /// The Inter typeface, read out of the Avalonia.Fonts.Inter assembly that comes with our NuGet

@@ -1,6 +1,6 @@
 using FontStashSharp;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Fonts;
 
 /// <summary>Inter Regular and Bold as FontStashSharp font systems, with the metrics text layout needs.</summary>
 internal sealed class InterFontSet : IDisposable

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Hosting;
 
 /// <summary>The desktop executable's command line, turned into host options.</summary>
 public static class DesktopCommandLine

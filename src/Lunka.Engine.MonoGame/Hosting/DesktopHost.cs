@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Hosting;
 
 /// <summary>
 /// The desktop host: a resizable MonoGame window that runs the engine's frame loop once per

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Hosting;
 
 /// <summary>How the desktop host starts: window, pacing, folders, first scene, and the screenshot mode.</summary>
 public sealed class DesktopHostOptions

@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using XnaButtons = Microsoft.Xna.Framework.Input.Buttons;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Input;
 
 /// <summary>
 /// Reads MonoGame's mouse, keyboard, gamepads, touch panel and typed text into the engine's

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Microsoft.Xna.Framework.Input;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Input;
 
 /// <summary>MonoGame's keys for each of our key codes.</summary>
 internal static class MonoGameKeyMap

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's sprite atlases. An atlas is uploaded when first drawn and again when its

@@ -5,7 +5,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Rendering;
 
 /// <summary>
 /// Draws an engine <see cref="DrawList"/> with one SpriteBatch: the camera's background, the board
@@ -297,7 +297,7 @@ public sealed class SpriteBatchRenderer : IDisposable
 
     private static float Determinant(Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21;
 
-    private static XnaColor Premultiply(Lunka.Engine.Color c)
+    private static XnaColor Premultiply(Lunka.Engine.Maths.Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);

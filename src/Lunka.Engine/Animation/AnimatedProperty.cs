@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>What a clip curve drives on its target object.</summary>
 public enum AnimatedProperty

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>
 /// A named piece of animation: curves on the animated object and its children, and events that call

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>
 /// Keys for one property of one object of a clip. Numbers, vectors and colours are blended linearly

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 public enum AnimatorConditionMode
 {

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>
 /// States with clips, the parameters that steer them and the transitions between them. A controller

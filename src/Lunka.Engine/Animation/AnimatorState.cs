@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>A state of a controller: a clip (or none, for a state that only waits) played at a speed, and the ways out.</summary>
 public sealed class AnimatorState

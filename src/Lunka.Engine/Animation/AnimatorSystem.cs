@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator of one host once per frame, in the order they were enabled.

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another. It is taken when all its conditions hold and,

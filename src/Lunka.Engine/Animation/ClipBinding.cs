@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Animation;
 
 /// <summary>The objects and components one animator's clip curves drive, found once per clip.</summary>
 internal sealed class ClipBinding

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as 16-bit PCM, mono or stereo (interleaved left, right). The sample

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene. There is one pair per host, so the master volume and the pause are

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// Plays a clip from an object: one main voice (Play, Stop, Pause, Loop) and any number of

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// Plays clips through a backend: the desktop's sound device, or silence. Owns every voice (idle

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>Where sound goes: the desktop's device, or nowhere. No member throws.</summary>
 public interface IAudioBackend : IDisposable

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// One playing copy of a clip. Playing state and position follow the engine's unscaled clock on

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// The backend of the headless host and of a machine without a sound device: voices keep their

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>
 /// Reads and writes plain RIFF WAV files with 16-bit PCM, mono or stereo: the format our tools

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Audio;
 
 /// <summary>What reading a WAV gave: the clip, or why there is none.</summary>
 public readonly record struct WavReadResult(AudioClip? Clip, string? Error)

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>
 /// Copies an object tree for Instantiate. Every component field is copied except [NonSerialized]

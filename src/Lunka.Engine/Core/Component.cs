@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>
 /// Base of everything that sits on a <see cref="GameObject"/>. The engine calls, in this order:

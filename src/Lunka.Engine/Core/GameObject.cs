@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>
 /// A named thing in a scene: a transform, a tag, a layer, an active flag and a list of components.

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>
 /// The engine's side of a component's life: waking, enabling, disabling and destroying, with the

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>A set of root objects that are loaded and unloaded together.</summary>
 public sealed class Scene

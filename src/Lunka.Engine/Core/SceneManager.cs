@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>Static access to the running host's scenes, in the names game code expects.</summary>
 public static class SceneManager

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>
 /// Scenes by name and build index, the scene of objects kept across loads, finding, and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. World values are computed

@@ -3,7 +3,7 @@ using System.Net.NetworkInformation;
 using System.Reflection;
 using System.Runtime.InteropServices;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Device;
 
 /// <summary>
 /// Facts about the machine and requests to the host: platform, language, an anonymous device id,

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Device;
 
 /// <summary>The window's size in pixels as the host reports it.</summary>
 public sealed class DisplayInfo

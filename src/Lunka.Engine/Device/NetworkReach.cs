@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Device;
 
 /// <summary>Whether the machine could reach a network at all (nothing is contacted to find out).</summary>
 public enum NetworkReach

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// Paints registered <see cref="SpritePainter"/>s into atlases and returns them as one

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SkiaSharp;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// Painted atlases on disk: "NAME-KEY.json" lists the pages and every frame's rectangle,

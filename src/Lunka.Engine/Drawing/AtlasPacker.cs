@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>Where one picture goes: which page, and its top-left corner there.</summary>
 public readonly record struct AtlasPlacement(int Item, int Page, int X, int Y);

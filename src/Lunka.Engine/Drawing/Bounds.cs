@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>An axis-aligned box, given by its centre and full size.</summary>
 public struct Bounds : IEquatable<Bounds>

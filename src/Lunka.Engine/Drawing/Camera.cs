@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// An orthographic 2D camera looking along +z at the board. It shows <see cref="OrthographicSize"/>

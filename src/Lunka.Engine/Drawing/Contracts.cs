@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>Anything with a tint: sprites, text, UI images. Colour and alpha tweens drive it.</summary>
 public interface IColored

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>How an object's 3D transform lands on the 2D drawing plane.</summary>
 internal static class DrawMath

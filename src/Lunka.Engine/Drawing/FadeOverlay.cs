@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// Paints a colour over the whole window, above the board and the screen layer: fades to and from

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>A half line from <see cref="Origin"/> along <see cref="Direction"/> (kept at length one).</summary>
 public readonly struct Ray

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// Builds each frame's <see cref="DrawList"/>: the main camera's view, then every enabled

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// One texture's worth of painted pictures. Pixels are RGBA8, premultiplied alpha, rows top to bottom.

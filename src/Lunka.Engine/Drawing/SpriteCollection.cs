@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// A named set of sprite frames, found by name or by id (the order they were added), possibly

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// How to paint one sprite frame: its name, pixel size, pivot, nine-slice borders and the paint

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>Which point of a text block sits at its transform's origin.</summary>
 public enum TextAnchor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Drawing;
 
 /// <summary>
 /// The game's workhorse sprite: a frame picked by name or id from a <see cref="SpriteCollection"/>,

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Hosting;
 
 /// <summary>Settings a host starts the engine with.</summary>
 public sealed class EngineOptions

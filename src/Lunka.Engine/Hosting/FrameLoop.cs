@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Hosting;
 
 /// <summary>A piece of the engine that runs once per frame after Update (tweens, animators, sprite actions).</summary>
 public interface IFrameSystem

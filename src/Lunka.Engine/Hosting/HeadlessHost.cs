@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine's frame loop with a fixed frame delta and no window: nothing is drawn or heard.

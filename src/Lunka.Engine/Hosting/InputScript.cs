@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Hosting;
 
 /// <summary>
 /// Scripted input for a <see cref="HeadlessHost"/>: a queue of steps, each lasting a whole number

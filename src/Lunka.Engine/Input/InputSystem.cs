@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Input;
 
 /// <summary>
 /// Input as game code sees it. The host hands over an <see cref="InputFrame"/> before each frame;

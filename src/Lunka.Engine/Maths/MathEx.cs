@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Maths;
 
 /// <summary>
 /// Float maths the game leans on: degree-based rotations about the view axis,

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>
 /// Distance along a piecewise curve at evenly spaced parameter samples, so a distance can be turned

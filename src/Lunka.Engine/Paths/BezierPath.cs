@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>
 /// Cubic Bezier segments between anchors, each segment shaped by the out handle of its first anchor

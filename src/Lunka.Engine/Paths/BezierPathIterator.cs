@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>
 /// Walks a <see cref="BezierPath"/> by distance: each MoveBy steps along the curve itself, so a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>An anchor of a Bezier path with its two handles, given as offsets from the anchor.</summary>
 public readonly record struct BezierPoint(Vector3 Position, Vector3 HandleIn, Vector3 HandleOut)

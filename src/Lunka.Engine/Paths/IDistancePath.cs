@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>A path that can be walked by distance along it; mechanisms that follow a path take either kind.</summary>
 public interface IDistancePath

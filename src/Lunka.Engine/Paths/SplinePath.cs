@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>
 /// A path through control points, open or closed, drawn as a Catmull-Rom curve or as straight lines.

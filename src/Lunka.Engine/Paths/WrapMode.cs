@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>What a distance past either end of a path means.</summary>
 public enum WrapMode

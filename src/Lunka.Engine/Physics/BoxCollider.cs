@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>A rectangle on the board (Size x and y; z is ignored), turned and scaled with its transform.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// What a collision callback receives, seen from one of the two objects. The physics world keeps

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>One point where two colliders touch. The normal points from the other collider towards this one.</summary>
 public readonly struct ContactPoint

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>A set of layers as a bit mask (bit n = layer n), with the name look-ups game code uses.</summary>
 public struct LayerMask : IEquatable<LayerMask>

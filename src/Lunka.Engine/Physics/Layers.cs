@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// The 32 object layers. Layer 0 "Default" and layer 8 "HolePhysics" are named from the start;

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// The pairs a tracker follows: found by key, kept in key order so their events come out in the

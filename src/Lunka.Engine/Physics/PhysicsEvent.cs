@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>Which physics callback to make.</summary>
 internal enum PhysicsEvent

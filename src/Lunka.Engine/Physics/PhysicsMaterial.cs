@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// Surface settings of a collider. Colliders share the instance they are given, so changing it

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>Two colliders a tracker follows from step to step. A has the lower creation order.</summary>
 internal abstract class PhysicsPair

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>What a ray cast or a view-axis point query found.</summary>
 public struct RaycastHit

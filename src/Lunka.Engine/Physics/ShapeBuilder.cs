@@ -7,7 +7,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// Turns a collider's shape, described in world board coordinates, into Aether fixtures on a
@@ -25,7 +25,7 @@ internal sealed class ShapeBuilder
     private float _cos;
     private float _sin;
 
-    public void Build(Collider collider, Body body, Lunka.Engine.Transform frame)
+    public void Build(Collider collider, Body body, Lunka.Engine.Core.Transform frame)
     {
         _collider = collider;
         _body = body;

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// Whether two shapes touch (within Aether's skins), without allocating: Aether's own overlap

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>
 /// Two solid colliders touching (or about to be reported as no longer touching). Stamp is the step

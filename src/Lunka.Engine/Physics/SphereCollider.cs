@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Physics;
 
 /// <summary>A circle on the board. The radius grows with the larger of the x and y scales.</summary>
 public sealed class SphereCollider : Collider

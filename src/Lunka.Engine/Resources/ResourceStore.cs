@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Resources;
 
 /// <summary>
 /// Things the game loads by path ("Sounds/Sounds", "Statistics", "Canvas"): the game registers a

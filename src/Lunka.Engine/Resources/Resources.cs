@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Resources;
 
 /// <summary>The running host's resources, in the short static form game code uses.</summary>
 public static class Resources

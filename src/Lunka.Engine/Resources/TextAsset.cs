@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Resources;
 
 /// <summary>A text resource (an XML list, a level file) loaded by path.</summary>
 public sealed class TextAsset(string name, string text)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>
 /// Writes a file so that a crash or power cut leaves either the old copy or the new one, never a torn

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>The outcome of reading a text: the value, or a message saying what was wrong and where.</summary>
 public readonly struct DataResult<T>

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>
 /// JSON for plain records and classes: compact, properties and public fields in the order they are

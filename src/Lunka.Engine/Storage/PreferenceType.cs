@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>The kind of value a preference holds; an int is never read back as a float, nor the other way.</summary>
 public enum PreferenceType

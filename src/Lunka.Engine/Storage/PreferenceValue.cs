@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>One stored preference: its type and its value.</summary>
 public readonly record struct PreferenceValue(PreferenceType Type, int Int, float Float, string? String)

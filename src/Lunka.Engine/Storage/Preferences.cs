@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>The running host's stored preferences, in the short static form game code uses.</summary>
 public static class Preferences

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>
 /// Small typed values by key (settings, progress flags), kept in one JSON file:

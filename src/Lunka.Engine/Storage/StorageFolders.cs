@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>The per-user data and cache folders of the game.</summary>
 public sealed class StorageFolders

@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>
 /// A parsed XML text (language lists, sound lists) as a small tree of elements. Parsing never throws:

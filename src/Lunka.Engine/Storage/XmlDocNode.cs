@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Storage;
 
 /// <summary>An element of an <see cref="XmlDoc"/>: its name, attributes, child elements and text.</summary>
 public sealed class XmlDocNode

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Timing;
 
 /// <summary>
 /// The running host's clock. Scaled time drives the fixed step and scaled timers; unscaled and

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Timing;
 
 /// <summary>Something a coroutine yields to wait on.</summary>
 public abstract class YieldInstruction

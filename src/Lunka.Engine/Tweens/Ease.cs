@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>The shape of a tween's progress over its duration.</summary>
 public enum Ease

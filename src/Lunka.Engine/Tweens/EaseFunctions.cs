@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>
 /// Maps linear progress in [0, 1] to eased progress. Every ease starts at exactly 0 and ends at

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>How a looping tween begins its next pass.</summary>
 public enum LoopType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>
 /// Starts tweens on the running host. Each starter returns a <see cref="Tweener"/> for chaining.

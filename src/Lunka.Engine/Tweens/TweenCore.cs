@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>
 /// The state of one running tween. Cores are pooled by the runner and reused; a <see cref="Tweener"/>

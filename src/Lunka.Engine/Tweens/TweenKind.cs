@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>Which value a tween drives.</summary>
 internal enum TweenKind

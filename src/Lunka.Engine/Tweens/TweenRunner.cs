@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>
 /// Runs every tween once per frame, after Update and the coroutines. Tweens are advanced in the

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Tweens;
 
 /// <summary>
 /// A handle to one tween, returned by the <see cref="Tween"/> starters for chaining

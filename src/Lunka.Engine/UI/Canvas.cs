@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI tree, drawn over the board. Its rectangle is the whole canvas:

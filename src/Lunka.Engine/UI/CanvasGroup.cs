@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// Fades and locks a whole UI subtree: every graphic below draws with its alpha multiplied by

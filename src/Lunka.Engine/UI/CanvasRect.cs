@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in canvas units (y up): its bottom-left corner and its size.</summary>
 public readonly record struct CanvasRect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>The tints a selectable gives its target graphic in each state, and how long a change fades.</summary>
 public struct ColorBlock

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// Marker of the UI notification interfaces. The event system also calls methods with the same names

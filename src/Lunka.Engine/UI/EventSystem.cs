@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// Turns input into UI notifications, in its Update: first keyboard and gamepad navigation (the axes

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>The frames a sprite-swapping selectable shows on its target image; a missing one keeps the normal frame.</summary>
 public struct SpriteState

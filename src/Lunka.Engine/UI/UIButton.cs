@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>A button: a click (pointer released over it after pressing it) or a submit while it is selected calls <see cref="OnClick"/>.</summary>
 public class UIButton : UISelectable, IPointerClickHandler, ISubmitHandler

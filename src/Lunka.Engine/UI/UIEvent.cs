@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// A list of listeners a widget calls (a button's click). Listeners added or removed while it runs take

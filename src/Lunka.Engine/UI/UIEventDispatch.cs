@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// Delivers UI notifications to the components of an object: through the handler interface where a

@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>A list of listeners that receive a value (a toggle's state, a slider's value, a pager's page).</summary>
 public sealed class UIEvent<T>

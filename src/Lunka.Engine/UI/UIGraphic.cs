@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws and the pointer can hit: the base of images and texts. It needs a

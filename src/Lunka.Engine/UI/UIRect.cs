@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// The rectangle a UI object occupies, laid out in canvas units (y up, origin at the bottom-left of the canvas)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 public enum SliderDirection
 {

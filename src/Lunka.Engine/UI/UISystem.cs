@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// The running host's UI bookkeeping: the enabled canvases, selectables and event systems, and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// A text placed in its rectangle by <see cref="Alignment"/>: the matching point of the rectangle (a corner,

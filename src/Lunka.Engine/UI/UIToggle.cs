@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// An on/off switch: a click or a submit flips it; its <see cref="Graphic"/> (the check mark) shows only while on.

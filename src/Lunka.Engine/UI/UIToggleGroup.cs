@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.UI;
 
 /// <summary>
 /// Keeps at most one of its toggles on: turning one on turns the others off. Unless switching off is allowed,

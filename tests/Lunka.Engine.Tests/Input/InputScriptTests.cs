@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
-using GameInput = Lunka.Engine.Input;
+using GameInput = Lunka.Engine.Input.Input;
 
 namespace Lunka.Engine.Tests.Input;
 

@@ -3,6 +3,9 @@ using static Lunka.Engine.Tests.Physics2D.Board;
 
 namespace Lunka.Engine.Tests.Physics2D;
 
+// The tests sit under Lunka.Engine, where the bare name would mean the namespace.
+using Physics = Lunka.Engine.Physics.Physics;
+
 public sealed class CollisionTests
 {
     [Fact]

@@ -3,6 +3,9 @@ using Lunka.Engine;
 // Not ".Resources": a namespace of that name would hide the Resources facade from every test namespace.
 namespace Lunka.Engine.Tests.Loading;
 
+// The tests sit under Lunka.Engine, where the bare name would mean the namespace.
+using Resources = Lunka.Engine.Resources.Resources;
+
 public sealed class ResourceStoreTests : IDisposable
 {
     private readonly CapturingLogSink _log = new();

@@ -49,7 +49,7 @@ public sealed class LivesTests
         Assert.Equal(2, LevelFixture.Playing("end_close").Count);
         level.Host.RunSeconds(3);
         Assert.Equal(2, level.Builds);
-        var restored = Lunka.Engine.GameObject.Find("Lives")!.GetComponent<Lives>()!;
+        var restored = Lunka.Engine.Core.GameObject.Find("Lives")!.GetComponent<Lives>()!;
         Assert.NotSame(first, restored);
         Assert.Equal(3, restored.iLives);
     }
