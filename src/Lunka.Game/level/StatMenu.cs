@@ -10,13 +10,13 @@ namespace Lunka.Game.Level;
 
 /// <summary>
 /// The results window ("Statistics"), opened by the goal once the ball has settled. When it starts
-/// it opens the next level, stores the cup (by the tries left) and the diamonds collected, saves the
+/// it opens the next level, stores the cup (by the tries used) and the diamonds collected, saves the
 /// profile, lets the achievements be evaluated, and plays a short fanfare that leaves one diamond
 /// picture per collected diamond. Its buttons lead to the level page, replay the level or open the next.
 /// </summary>
 public class StatMenu : Component
 {
-    /// <summary>Cup pictures by tries left after the winning shot: 0 bronze, 1 silver, 2 gold.</summary>
+    /// <summary>Cup pictures: 0 bronze, 1 silver, 2 gold.</summary>
     public SpriteFrame?[] _cups = [];
     public UIImage? _cup;
     public UIImage[] _diamonds = [];
@@ -50,16 +50,15 @@ public class StatMenu : Component
         var lives = livesObject != null ? livesObject.GetComponent<Lives>() : null;
         if (lives != null)
         {
-            var t = lives.iLives;
+            var cup = lives.CupForWin();
             if (_cup != null && _cups.Length > 0)
             {
-                var index = ((t % _cups.Length) + _cups.Length) % _cups.Length;
-                _cup.Sprite = _cups[index];
+                _cup.Sprite = _cups[Math.Clamp(Lives.CupBronze - cup, 0, _cups.Length - 1)];
             }
 
             if (_isLevel && !bestRecord)
             {
-                StoreCup(n, DiamondsPerLevel - t);
+                StoreCup(n, cup);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lunka.Game.Level;
 using Lunka.Game.Tests.Level.Fixtures;
 
@@ -52,5 +53,26 @@ public sealed class LivesTests
         var restored = Lunka.Engine.Core.GameObject.Find("Lives")!.GetComponent<Lives>()!;
         Assert.NotSame(first, restored);
         Assert.Equal(3, restored.iLives);
+    }
+
+    // A ball the goal has caught is out of play: the level is won and never reloads by itself,
+    // whether the catch came before the last ball stopped or while the reload waited.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALevelWhoseGoalHasCaughtABallNeverRestartsByItself(bool caughtBeforeTheRequest)
+    {
+        Lives? lives = null;
+        using var level = LevelFixture.Start(_ => lives = LevelFixture.AddLives(1));
+        var ball = LevelFixture.SpawnBall(new Vector3(500f, 500f, 0f), Vector3.Zero);
+        lives!.DecLives();
+        ball.ballInLunka = caughtBeforeTheRequest;
+
+        lives.RequestRestart();
+        level.Host.RunSeconds(1);
+        ball.BallInLunka();
+        level.Host.RunSeconds(3);
+
+        Assert.Equal(1, level.Builds);
     }
 }

@@ -100,6 +100,41 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public void WinningWithTheLastTryKeepsTheWindowOverAStillLevelAndNextLeadsOn()
+    {
+        using var host = Start();
+        var text = LevelCatalog.ReadText(LevelCatalog.FileName(1))!.Replace("\"tries\": 3", "\"tries\": 1", StringComparison.Ordinal);
+        var builds = 0;
+        host.Context.Scenes.Register(LevelCatalog.SceneName(1), _ =>
+        {
+            builds++;
+            LevelScene.Load(LevelCatalog.FileName(1), text);
+        });
+        host.LoadScene(LevelCatalog.SceneName(1));
+        host.Step();
+
+        var outcome = ShotPlayer.Play(host, LevelOneShot);
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(host.RunUntil(() => CanvasSingleton.Instance.IsStatisticsShown, 60 * 10), "no results window");
+
+        // Long past the two seconds a lost level waits: the level is still the one that was won.
+        host.RunSeconds(4);
+        Assert.Equal(1, builds);
+        Assert.True(CanvasSingleton.Instance.IsStatisticsShown);
+        Assert.False(GameObject.FindObjectOfType<TouchManager>()!.myEnable);
+        Assert.Equal(LevelFlags.CupGold, PlayerProfile.GetLevelData(1) & LevelFlags.CupGold);
+
+        using (var script = new InputScript(host))
+        {
+            script.Key(KeyCode.Return).Wait(1);
+            script.RunToEnd();
+        }
+
+        Assert.Equal("Scene2", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, builds);
+    }
+
     public void Dispose()
     {
         try

@@ -12,7 +12,7 @@ namespace Lunka.Game.Tests.Results;
 /// <summary>
 /// Small level scenes for the results window: "Scene1", "Scene2", "Scene143", "Scene144" and a
 /// marker "MainMenu". Each level has a camera with <see cref="CameraScript"/>, the tries counter
-/// "Lives" with <see cref="TriesLeft"/> (none when null) and <see cref="Diamonds"/> real diamonds in a row
+/// "Lives" of <see cref="TriesGiven"/> tries with <see cref="TriesLeft"/> of them left (none when null) and <see cref="Diamonds"/> real diamonds in a row
 /// from <see cref="DiamondRowStart"/>. The window templates and every results sound (a two-second clip
 /// named after its sound) are registered; <see cref="Heard"/> lists the sounds started, in order.
 /// Frames of 1/60 s, physics steps of 10 ms.
@@ -48,6 +48,8 @@ internal sealed class ResultsFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public int? TriesLeft { get; set; } = 2;
+
+    public int TriesGiven { get; set; } = 3;
 
     public int Diamonds { get; set; } = 3;
 
@@ -122,7 +124,12 @@ internal sealed class ResultsFixture : IDisposable
 
         if (TriesLeft is { } tries)
         {
-            new GameObject("Lives").AddComponent<Lives>().iLives = tries;
+            var lives = new GameObject("Lives").AddComponent<Lives>();
+            lives.iLives = TriesGiven;
+            for (var shot = tries; shot < TriesGiven; shot++)
+            {
+                lives.DecLives();
+            }
         }
 
         if (RestartButton)

@@ -11,13 +11,19 @@ public sealed class StatMenuTests
 
     private static bool Shown(UIImage image) => !image.IsDestroyed;
 
+    // The cup follows the tries used, however many the level gives.
     [Theory]
-    [InlineData(2, "CupGold", LevelFlags.CupGold)]
-    [InlineData(1, "CupSilver", LevelFlags.CupSilver)]
-    [InlineData(0, "CupBronze", LevelFlags.CupBronze)]
-    public void TheCupIsChosenByTheTriesLeftAndStoredWithTheNextLevelOpened(int triesLeft, string frame, LevelFlags cup)
+    [InlineData(3, 2, "CupGold", LevelFlags.CupGold)]
+    [InlineData(3, 1, "CupSilver", LevelFlags.CupSilver)]
+    [InlineData(3, 0, "CupBronze", LevelFlags.CupBronze)]
+    [InlineData(4, 3, "CupGold", LevelFlags.CupGold)]
+    [InlineData(5, 4, "CupGold", LevelFlags.CupGold)]
+    [InlineData(5, 3, "CupSilver", LevelFlags.CupSilver)]
+    [InlineData(5, 1, "CupBronze", LevelFlags.CupBronze)] // a win with the fourth shot is still a win
+    [InlineData(1, 0, "CupGold", LevelFlags.CupGold)]
+    public void TheCupIsChosenByTheTriesUsedAndStoredWithTheNextLevelOpened(int given, int triesLeft, string frame, LevelFlags cup)
     {
-        using var f = new ResultsFixture { TriesLeft = triesLeft };
+        using var f = new ResultsFixture { TriesGiven = given, TriesLeft = triesLeft };
         f.Load("Scene1");
         f.TakeDiamonds(1);
         var saves = 0;
@@ -35,6 +41,20 @@ public sealed class StatMenuTests
         f.Host.RunSeconds(1.05);
         Assert.Equal(2, saves);
         Assert.Equal(LevelFlags.Enabled | LevelFlags.Diamond1 | cup, Stored(1));
+    }
+
+    [Fact]
+    public void AFirstShotWinOnALevelOfFourTriesReplacesAnEarlierSilverWithGold()
+    {
+        using var f = new ResultsFixture { TriesGiven = 4, TriesLeft = 3 };
+        PlayerProfile.SetLevelEnabled(1);
+        PlayerProfile.SetCupCount(1, 2);
+        f.Load("Scene1");
+
+        f.OpenResults();
+
+        Assert.Equal(1, PlayerProfile.GetCupCount(1));
+        Assert.Equal(1, PlayerProfile.GetCupTotalCount());
     }
 
     [Fact]
