@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth;
 
 namespace Lunka.Bench;
 

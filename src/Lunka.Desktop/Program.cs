@@ -1,5 +1,5 @@
-using Lunka.Game;
 using Lunka.Engine.MonoGame;
+using Lunka.Game;
 
 if (args.Contains("--help") || args.Contains("-h"))
 {

@@ -1,10 +1,10 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Content.Menus;
-using Lunka.Game.Content.Sandbox;
-using Lunka.Game.Content.Sound;
-using Lunka.Game.Content.Templates;
-using Lunka.Game.Content.Windows;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Results;
+using Lunka.Game.Menus;
+using Lunka.Game.Sandbox;
+using Lunka.Game.Sound;
 
 namespace Lunka.Game;
 

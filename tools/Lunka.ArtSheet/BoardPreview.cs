@@ -1,6 +1,8 @@
 using System.Numerics;
-using Lunka.Game.Content.Art;
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Launcher;
 
 namespace Lunka.ArtSheet;
 

@@ -1,6 +1,7 @@
 using Lunka.Engine;
 using Lunka.Engine.MonoGame;
 using SkiaSharp;
+using Lunka.Game.Art;
 
 namespace Lunka.ArtSheet;
 

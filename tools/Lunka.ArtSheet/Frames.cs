@@ -1,5 +1,6 @@
 using Lunka.Engine;
 using SkiaSharp;
+using Lunka.Game.Art;
 
 namespace Lunka.ArtSheet;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lunka.ArtSheet;
-using Lunka.Game.Content.Art;
+using Lunka.Game.Art;
+using Lunka.Game.Level;
 
 // Paints the level art, reports how long painting and a cached start take, and writes two
 // pictures to look at: every frame on a labelled contact sheet, and a mock board built from them.

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Lunka.Engine;
 using Lunka.Game;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
 // The level checker and shot solver, headless.
 //   check [FILE|DIR ...]   read and check level files (default: every level built into the game),

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using SkiaSharp;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Art;
 
 /// <summary>
 /// Adds painters to an atlas builder in board units. Every level picture is painted at

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Art;
 
 /// <summary>
 /// Wood grain and stone veins as long lines that run with a piece's length, so a sliced picture can

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Art;
 
 /// <summary>
 /// The small painting kit every level picture is made with: anti-aliased fills and strokes,

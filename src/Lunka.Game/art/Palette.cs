@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Art;
 
 /// <summary>The colours the level pictures share, so the ball, the wood and the brass read as one table.</summary>
 internal static class Palette

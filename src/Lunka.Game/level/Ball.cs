@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level.Tries;
 using Lunka.Game.Sound;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Level;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level;
 
 /// <summary>
 /// The glossy ball: an ivory sphere with a red stripe and blue spots, shaded per pixel so the

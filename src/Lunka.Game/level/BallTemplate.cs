@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level;
 
 /// <summary>
 /// The ball the launcher shoots: tagged "Ball", a light rigid body that the board's drag slows, a

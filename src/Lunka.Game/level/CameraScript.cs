@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level.Diamonds;
 
 namespace Lunka.Game.Level;
 

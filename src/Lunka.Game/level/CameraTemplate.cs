@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level;
 
 /// <summary>The level camera: tagged "MainCamera", on the board's middle, showing the board's full height.</summary>
 public static class CameraTemplate

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
+using Lunka.Game.Level.Board;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Results;
+using Lunka.Game.Level.Tries;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level;
 
 /// <summary>
 /// Every picture a level shows, painted into the "Level" sprite collection: the ball and its

@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
+using Lunka.Game.Level.Goal;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level;
 
 /// <summary>
 /// The level templates by resource path, for code that loads them by name ("Templates/Ball",

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level.Goal;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level;
 
 /// <summary>Small pieces every template builder uses: detached children, sprites by frame name, trigger circles, springs, hole cups.</summary>
 internal static class TemplateParts

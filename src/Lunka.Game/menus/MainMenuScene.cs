@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Content.Windows;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Results;
 using Lunka.Game.Progress;
+using Lunka.Game.Windows;
 
-namespace Lunka.Game.Content.Menus;
+namespace Lunka.Game.Menus;
 
 /// <summary>
 /// A stand-in "MainMenu" until the real menus exist: one page on the felt with the player's totals

@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Menus;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Menus;
+namespace Lunka.Game.Menus;
 
 /// <summary>
 /// The stand-in main menu's page: it takes the level hand-over as the real page manager will
@@ -38,7 +38,7 @@ public class MenuStandIn : Component
         }
 
         var focus = levelButtons[^1];
-        var wanted = _level > 0 ? Levels.LevelCatalog.SceneName(_level) : null;
+        var wanted = _level > 0 ? LevelCatalog.SceneName(_level) : null;
         foreach (var button in levelButtons)
         {
             if (button != null && button.levelName == wanted)

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Content.Menus;
+namespace Lunka.Game.Menus;
 
 /// <summary>A level button of the stand-in menu: a click loads the level's scene.</summary>
 public class PlayLevelButton : Component

@@ -1,6 +1,7 @@
 using Lunka.Engine;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Sandbox;
+namespace Lunka.Game.Sandbox;
 
 /// <summary>A sandbox ball: knocks on impact, louder the harder it hits, and remembers its own colour.</summary>
 public sealed class KnockOnImpact : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Sandbox;
+namespace Lunka.Game.Sandbox;
 
 /// <summary>Draws a thin line from its object to another one (the sandbox spring).</summary>
 public sealed class LineBetween : Component, IDrawable

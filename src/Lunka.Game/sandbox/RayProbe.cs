@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Sandbox;
+namespace Lunka.Game.Sandbox;
 
 /// <summary>Turns slowly and casts a ray along its heading; draws a dotted line to the first thing it hits.</summary>
 public sealed class RayProbe : Component, IDrawable

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Sandbox;
+namespace Lunka.Game.Sandbox;
 
 /// <summary>Tints every ball inside its trigger volume and gives it back its colour when it leaves.</summary>
 public sealed class RecolourZone : Component

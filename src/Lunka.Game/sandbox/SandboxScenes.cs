@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using SkiaSharp;
 
-namespace Lunka.Game.Content.Sandbox;
+namespace Lunka.Game.Sandbox;
 
 /// <summary>
 /// Scenes that prove the engine stack on their own: "sandbox" is a walled box where balls bounce

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Sandbox;
+namespace Lunka.Game.Sandbox;
 
 /// <summary>The sandbox's one sound: a short wooden knock, made on the spot.</summary>
 internal static class SandboxSounds

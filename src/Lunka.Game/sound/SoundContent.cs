@@ -1,6 +1,7 @@
 using Lunka.Engine;
+using Lunka.Game.Sound.Synth;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound;
 
 /// <summary>
 /// Puts the game's sounds into the resource store: the sound list as the text "Sounds/Sounds" and

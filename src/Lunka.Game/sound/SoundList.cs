@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound;
 
 /// <summary>
 /// The sound list (Sounds.xml): each sound name with the clips it picks from at random. The game

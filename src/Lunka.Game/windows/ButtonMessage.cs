@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Windows;
+namespace Lunka.Game.Windows;
 
 /// <summary>
 /// Presses a button by name: a click sends <see cref="message"/> to <see cref="target"/>. This is

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Windows;
+namespace Lunka.Game.Windows;
 
 /// <summary>
 /// Buttons need an event system to be pressed. Until the start-up scene makes the game's one kept

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Windows;
+namespace Lunka.Game.Windows;
 
 /// <summary>
 /// Gives a window's main button the keyboard and gamepad focus when the window opens, so Return or

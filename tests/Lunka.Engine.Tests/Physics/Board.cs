@@ -1,7 +1,6 @@
-// The folder mirrors src/Physics; the namespace is Physics2D so that "Physics" still names the engine's query class here.
 using System.Numerics;
 
-namespace Lunka.Engine.Tests.Physics2D;
+namespace Lunka.Engine.Tests.Physics;
 
 /// <summary>Tiny boards for the physics tests: one frame is one 10 ms step, objects go live at once.</summary>
 internal static class Board

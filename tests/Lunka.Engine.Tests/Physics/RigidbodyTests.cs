@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Lunka.Engine.Tests.Physics2D.Board;
+using static Lunka.Engine.Tests.Physics.Board;
 
-namespace Lunka.Engine.Tests.Physics2D;
+namespace Lunka.Engine.Tests.Physics;
 
 public sealed class RigidbodyTests
 {

@@ -1,7 +1,6 @@
 using Lunka.Engine;
 
-// Not ".Resources": a namespace of that name would hide the Resources facade from every test namespace.
-namespace Lunka.Engine.Tests.Loading;
+namespace Lunka.Engine.Tests.Resources;
 
 // The tests sit under Lunka.Engine, where the bare name would mean the namespace.
 using Resources = Lunka.Engine.Resources.Resources;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
 using Lunka.Game.Level;
-using Lunka.Game.Tests.LevelContent;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Sound.Synth.Music;
+using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.EndToEnd;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Engine.MonoGame;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Content.Templates;
-using Lunka.Game.Level;
-using Lunka.Game.Menus;
 using Lunka.Tests.Shared;
 using SkiaSharp;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Results;
+using Lunka.Game.Menus;
+using Lunka.Game.Tests.Level.Results;
+using Lunka.Game.Tests.Navigation;
 
 namespace Lunka.Game.Tests.EndToEnd;
 
@@ -50,7 +52,7 @@ public sealed class LevelWindowTests
         }
 
         var levelThree = new MouseShot(new LevelShot(37.5f, 235f), LevelThreeFrom);
-        var levelOne = new MouseShot(Results.ResultsEndToEndTests.LevelOneShot, LevelOneFrom);
+        var levelOne = new MouseShot(ResultsEndToEndTests.LevelOneShot, LevelOneFrom);
         var windowAt = -1;
         string? cup = null;
         var diamondsShown = -1;

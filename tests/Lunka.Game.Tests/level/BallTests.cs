@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Level;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
+using Lunka.Game.Level;
 
-namespace Lunka.Game.Tests.Art;
+namespace Lunka.Game.Tests.Level;
 
 /// <summary>Paints the level collection once (no cache) for all the art tests, with pixel look-ups in board units.</summary>
 public sealed class LevelArtFixture

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Tests.Navigation;
 
-namespace Lunka.Game.Tests.Art;
+namespace Lunka.Game.Tests.Level;
 
 public sealed class LevelArtTests(LevelArtFixture art) : IClassFixture<LevelArtFixture>
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Templates.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Sprites;
+using Lunka.Game.Mechanisms.Surfaces;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Mechanisms;

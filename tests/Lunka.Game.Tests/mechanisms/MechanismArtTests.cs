@@ -1,6 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Tests.Art;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Surfaces;
+using Lunka.Game.Tests.Level;
 
 namespace Lunka.Game.Tests.Mechanisms;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Surfaces;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Mechanisms;

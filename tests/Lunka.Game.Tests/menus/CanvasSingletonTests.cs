@@ -1,6 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Windows;
+using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Menus;
 

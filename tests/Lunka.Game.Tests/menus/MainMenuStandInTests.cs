@@ -1,9 +1,9 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Menus;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Results;
+namespace Lunka.Game.Tests.Menus;
 
 public sealed class MainMenuStandInTests
 {

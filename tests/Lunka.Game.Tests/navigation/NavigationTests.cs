@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Navigation;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Navigation;
 

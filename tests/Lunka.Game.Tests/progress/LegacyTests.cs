@@ -1,6 +1,6 @@
 using Lunka.Engine;
-using Lunka.Game.Progress;
 using static Lunka.Game.Progress.LevelFlags;
+using Lunka.Game.Progress;
 
 namespace Lunka.Game.Tests.Progress;
 

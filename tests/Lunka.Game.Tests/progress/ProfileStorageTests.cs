@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Lunka.Engine;
-using Lunka.Game.Progress;
 using static Lunka.Game.Progress.LevelFlags;
+using Lunka.Game.Progress;
 
 namespace Lunka.Game.Tests.Progress;
 

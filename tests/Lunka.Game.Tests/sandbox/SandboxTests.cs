@@ -1,5 +1,6 @@
 using Lunka.Engine;
-using Lunka.Game;
+using Lunka.Game.Sandbox;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Sandbox;
 
@@ -11,8 +12,8 @@ public sealed class SandboxTests
         using var host = new HeadlessHost(frameDelta: 1.0 / 60.0);
         GameScenes.Register(host.Context.Scenes);
         host.LoadScene("sandbox");
-        var zone = GameObject.Find("RecolourZone")!.GetComponent<Content.Sandbox.RecolourZone>()!;
-        var probe = GameObject.FindObjectOfType<Content.Sandbox.RayProbe>()!;
+        var zone = GameObject.Find("RecolourZone")!.GetComponent<RecolourZone>()!;
+        var probe = GameObject.FindObjectOfType<RayProbe>()!;
         var balls = GameObject.FindGameObjectsWithTag("Ball");
         var everInZone = false;
         var probeHits = 0;
@@ -31,7 +32,7 @@ public sealed class SandboxTests
         }
 
         Assert.True(everInZone, "no ball ever crossed the recolour zone");
-        Assert.True(balls.Sum(b => b.GetComponent<Content.Sandbox.KnockOnImpact>()!.Impacts) > 10);
+        Assert.True(balls.Sum(b => b.GetComponent<KnockOnImpact>()!.Impacts) > 10);
         Assert.Equal(1200, probeHits);
     }
 }

@@ -1,5 +1,6 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Sound;
+using Lunka.Game.Sound;
+using Lunka.Game.Sound.Synth;
 
 namespace Lunka.Game.Tests.Sound;
 

@@ -1,4 +1,5 @@
-using Lunka.Game.Content.Sound;
+using Lunka.Game.Sound;
+using Lunka.Game.Sound.Synth;
 
 namespace Lunka.Game.Tests.Sound;
 

@@ -1,5 +1,6 @@
 using Lunka.Engine;
 using Lunka.Game.Sound;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Sound;
 

@@ -1,6 +1,8 @@
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>One board kind's colours: the frame around the board and the felt on it.</summary>
 internal sealed record BoardKind(

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// How the ball and the board's surfaces bounce and rub. Made fresh for each level build: a

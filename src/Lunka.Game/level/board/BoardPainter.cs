@@ -1,7 +1,8 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// The three boards: a felt surface and a frame for each kind, both sliced so they stretch to any

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// The board: an object named after its kind ("Board", "Board2" or "Board3"; the name marks the

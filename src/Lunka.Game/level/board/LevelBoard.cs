@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// The board every level is laid out on: 2048 × 1536 units with the camera on its middle, inside a

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>What a wall is made of: its picture, its bounce, and (for wooden blocks) the knock it makes.</summary>
 public enum WallKind

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// Walls and blocks on the board: a wooden beam and a steel beam sliced to stretch to any length

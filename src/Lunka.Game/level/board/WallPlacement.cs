@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// One wall as a rotated box: <see cref="Centre"/>, <see cref="Size"/> (length along its own x,

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Board;
 
 /// <summary>
 /// A wall on the board: a static box collider on the layer "Default" (the aiming line stops at it)

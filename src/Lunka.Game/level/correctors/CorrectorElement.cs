@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Templates;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Correctors;
 
 /// <summary>
 /// An invisible box that turns a ball heading within <c>difAngle</c> degrees of where the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Correctors;
 
 /// <summary>
 /// A board volume that straightens a nearly well-aimed ball: one heading within

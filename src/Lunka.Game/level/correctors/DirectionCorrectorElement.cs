@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Correctors;
 
 /// <summary>
 /// "directionCorrector": an invisible box that snaps a ball whose heading is within

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Correctors;
 
 /// <summary>
 /// An invisible trigger box on the board for elements that act when the ball enters them

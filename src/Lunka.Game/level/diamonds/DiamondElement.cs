@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Templates;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Diamonds;
 
 /// <summary>
 /// "diamond": a diamond the ball collects by rolling over it. A level holds up to three; the results

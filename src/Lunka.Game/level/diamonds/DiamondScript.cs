@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Diamonds;
 
 /// <summary>
 /// A diamond on the board, tagged "Almaz". A ball that touches it collects it: the diamond swells,

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Diamonds;
 
 /// <summary>
 /// A diamond on the board: tagged "Almaz", a round trigger a ball collects it by touching, the

@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Diamonds;
 
 /// <summary>The diamond: the collectible on the board, its glint, and the big full and empty ones of the results row.</summary>
 internal static class GemPainter

@@ -1,4 +1,12 @@
-namespace Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Correctors;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Hazards;
+using Lunka.Game.Mechanisms.Surfaces;
+using Lunka.Game.Mechanisms.Switches;
+using Lunka.Game.Mechanisms.Teleports;
+
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// The element types a level file may list, by their "type" text. A new board element is one
@@ -16,11 +24,11 @@ public sealed class ElementRegistry
         var registry = new ElementRegistry();
         registry.Register(DirectionCorrectorElement.TypeName, r => new DirectionCorrectorElement(r));
         registry.Register(PathCorrectorElement.TypeName, r => new PathCorrectorElement(r));
-        Templates.Mechanisms.FanElements.Register(registry);
-        Templates.Mechanisms.SurfaceElements.Register(registry);
-        Templates.Mechanisms.TeleportElements.Register(registry);
-        Templates.Mechanisms.HazardElements.Register(registry);
-        Templates.Mechanisms.SwitchElements.Register(registry);
+        FanElements.Register(registry);
+        SurfaceElements.Register(registry);
+        TeleportElements.Register(registry);
+        HazardElements.Register(registry);
+        SwitchElements.Register(registry);
         registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
         return registry;
     }

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>What element builders get while a level scene is made: the level, its pictures, and the objects made so far by name.</summary>
 public sealed class LevelBuildContext(LevelDefinition level, SpriteCollection art, LevelBuildOptions options)

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>Switches for building a level scene outside normal play.</summary>
 public sealed class LevelBuildOptions

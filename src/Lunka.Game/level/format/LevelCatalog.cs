@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// The level files built into the game: every "content/levels/levelNNN.json" is embedded as the

@@ -1,4 +1,8 @@
-namespace Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Board;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
+
+namespace Lunka.Game.Level.Format;
 
 /// <summary>A level as its file describes it, checked and ready to build.</summary>
 public sealed class LevelDefinition

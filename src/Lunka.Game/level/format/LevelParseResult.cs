@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>What reading a level file gave: the level when nothing was wrong, and every problem found.</summary>
 public sealed class LevelParseResult(string file, LevelDefinition? level, IReadOnlyList<LevelProblem> problems)

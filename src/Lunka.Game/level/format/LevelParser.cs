@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Lunka.Game.Content.Templates;
+using Lunka.Game.Level.Board;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// Reads a level file (JSON; comments and trailing commas allowed) into a <see cref="LevelDefinition"/>,

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// One thing wrong with a level file, said so a level designer can find it:

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Templates;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Results;
+using Lunka.Game.Level.Tries;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// Makes a level scene from its file: camera, board, walls, elements, goal, tries counter and

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>Adds "Scene1" … "SceneN" to the scene list, one per embedded level file; each reads its file when it loads.</summary>
 public static class LevelScenes

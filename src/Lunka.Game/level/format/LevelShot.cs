@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// A shot as a player makes it: the heading in degrees (counter-clockwise from +x) and how far the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>How a played shot ended.</summary>
 public sealed record ShotOutcome(LevelShot Shot, bool Fired, bool Caught, bool Dropped, int Frames, Vector2 BallPosition)

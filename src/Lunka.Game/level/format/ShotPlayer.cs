@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Templates;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// Plays a shot on a headless host the way a player does, with the mouse: press on the pouch,

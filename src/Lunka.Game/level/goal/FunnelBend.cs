@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// How a funnel steers a ball: its path bends towards the centre while its speed stays what it

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// The goal hole: the root carries <see cref="LunkaScript"/> with the capture zone (its first

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// The layer "HoleCup" of the goal's cup: a ring that holds a ball once it has dropped into the

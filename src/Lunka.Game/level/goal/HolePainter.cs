@@ -1,7 +1,9 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// The goal: a dark hole in a steel rim with a little red flag, the iris lid that closes it, and a

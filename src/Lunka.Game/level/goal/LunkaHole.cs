@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// The goal's inner funnel: bends a ball's path towards the centre without changing its speed, and

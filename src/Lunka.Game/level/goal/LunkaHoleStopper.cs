@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// Sits inside the goal: brakes the dropped ball and, once it is slow, closes the hole and starts the

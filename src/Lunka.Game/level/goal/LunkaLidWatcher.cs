@@ -1,7 +1,6 @@
 using Lunka.Engine;
-using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// Keeps the goal's lid animation and glow in step with whether the hole is open. The hole itself

@@ -4,7 +4,7 @@ using Lunka.Engine;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Goal;
 
 /// <summary>
 /// The goal hole: its outer capture zone catches a ball on a spring and slows it, and the hole opens

@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>The aiming line's dots and its target marker, white so the level can tint them.</summary>
 internal static class AimPainter

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// Where things sit on the launcher pictures, in board units from the launcher's pivot (the fork's

@@ -1,7 +1,9 @@
 using SkiaSharp;
-using G = Lunka.Game.Content.Art.LauncherGeometry;
+using G = Lunka.Game.Level.Launcher.LauncherGeometry;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// The elastic launcher from above: a sturdy wooden Y fork with brass caps, a red rubber band and a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Game.Content.Levels;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// Where the launcher stands and how it starts. <see cref="Heading"/> is the direction of the shot

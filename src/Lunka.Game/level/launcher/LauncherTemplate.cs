@@ -1,10 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// The launcher, built around its pivot: the root (tagged "Button", turned to the aim) carries

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// The aiming line: a row of dots along the launcher's up direction up to the first wall on the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// Draws the launcher: twenty pictures from fully drawn (1) to relaxed (20), the ball in the

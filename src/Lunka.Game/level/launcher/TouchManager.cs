@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level.Tries;
 using Lunka.Game.Navigation;
 using Lunka.Game.Sound;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
 /// The launcher's input, on its root object (tagged "Button" so popups can switch it off and on).

@@ -2,7 +2,7 @@ using System.Globalization;
 using Lunka.Engine;
 using Lunka.Game.Progress;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>The player's totals over all levels: diamonds collected and gold cups won.</summary>
 public class Collected : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>
 /// White button icons with a soft shadow, so they read on the amber button and can be tinted;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Windows;
-using Lunka.Game.Level;
+using Lunka.Game.Windows;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>
 /// The level's restart button in the screen's top right corner, on its own canvas below the

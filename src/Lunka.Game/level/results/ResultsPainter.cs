@@ -1,7 +1,10 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>The results window: its rounded panel, the three cups and the empty one, and the round button.</summary>
 internal static class ResultsPainter

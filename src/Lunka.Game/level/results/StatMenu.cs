@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Lunka.Engine;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Level.Tries;
 using Lunka.Game.Menus;
 using Lunka.Game.Online;
 using Lunka.Game.Progress;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>
 /// The results window ("Statistics"), opened by the goal once the ball has settled. When it starts

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Level;
 using Lunka.Game.Menus;
+using Lunka.Game.Windows;
 
-namespace Lunka.Game.Content.Windows;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>
 /// The window holder's templates: "Canvas" (the kept canvas with <see cref="CanvasSingleton"/>) and

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Results;
 
 /// <summary>
 /// The in-level restart button, on an object tagged "Button"; the Return key presses it too. It is

@@ -2,7 +2,7 @@ using System.Collections;
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Level;
+namespace Lunka.Game.Level.Tries;
 
 /// <summary>
 /// The tries counter on the level object "Lives". Every shot takes one; when none is left and

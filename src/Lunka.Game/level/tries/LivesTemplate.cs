@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates;
+namespace Lunka.Game.Level.Tries;
 
 /// <summary>
 /// "Lives", the tries counter, in the board's top left corner: one large ball per try over an empty

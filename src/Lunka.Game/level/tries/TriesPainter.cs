@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art;
+namespace Lunka.Game.Level.Tries;
 
 /// <summary>The tries left: little balls like the one in play, and the empty slot a used try leaves.</summary>
 internal static class TriesPainter

@@ -1,6 +1,7 @@
 using Lunka.Engine;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// The "Fans" sprite collection: the fan with its turning rotor and its air stream, the magnet

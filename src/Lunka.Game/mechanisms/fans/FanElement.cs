@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// "fan": a fan at <c>position</c> blowing towards <c>heading</c> (degrees, 0 right, default 90 up).

@@ -1,6 +1,6 @@
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>The level-file element types of the fans and magnets.</summary>
 public static class FanElements

@@ -1,6 +1,8 @@
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// The fan seen from above: a brass-rimmed steel housing with a caged four-blade rotor and a

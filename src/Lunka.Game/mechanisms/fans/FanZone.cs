@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// A fan's air stream: a trigger volume that speeds up every ball inside it along the fan's own up

@@ -1,8 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// "magnetField": a weak round attraction field of <c>radius</c> (default 180) round

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>The bend towards a field's centre that both magnet fields use, with their own power and speed cap.</summary>
 internal static class MagnetPull

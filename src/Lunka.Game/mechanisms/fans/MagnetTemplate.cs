@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// The magnets: the horseshoe block that stops a ball dead (<see cref="Magnit"/>), the weak field

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>A magnet body: a ball that touches it stops dead and lies against it.</summary>
 public class Magnit : Component

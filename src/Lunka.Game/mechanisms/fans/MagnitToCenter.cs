@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Fans;
 
 /// <summary>
 /// The strong pull of a trap hole: a ball inside bends hard towards the centre, and one that is

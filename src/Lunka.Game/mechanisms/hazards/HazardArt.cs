@@ -1,6 +1,8 @@
 using Lunka.Engine;
+using Lunka.Game.Art;
+using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// The "Hazards" sprite collection: the laser emitter and its beam, the lightning barrier's posts

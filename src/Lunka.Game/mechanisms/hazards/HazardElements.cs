@@ -1,6 +1,6 @@
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>The level-file element types of the hazards: lasers, lightning barriers and saws.</summary>
 public static class HazardElements

@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>Starts its object's looping hum when the level starts, if sound effects are on.</summary>
 public sealed class HazardHum : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>Where a hazard's spark goes: at the hit, a little in front of the board, pointing away from the surface it hit.</summary>
 internal static class IskraSpawn

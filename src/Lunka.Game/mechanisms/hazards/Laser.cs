@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// A laser emitter. Its beam runs along the emitter's own y axis until it meets something on the

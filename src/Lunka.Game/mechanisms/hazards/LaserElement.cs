@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// "laser": an emitter at <c>position</c> whose beam runs towards <c>heading</c> (degrees, 0 right,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Mechanisms.Teleports;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// The laser: a round steel emitter on a square base, its ruby lens facing the emitter's own up

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>Turns its object steadily about the depth axis, <see cref="speed"/> degrees per second.</summary>
 public class LaserRotator : Component

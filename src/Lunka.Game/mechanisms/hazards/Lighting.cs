@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// A lightning barrier: a ball that touches it is killed. A lever switches it off for good

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>Flicks a lightning barrier's picture through its bolt frames, mirrored every other round, so the bolts crackle.</summary>
 public sealed class LightningFlicker : Component

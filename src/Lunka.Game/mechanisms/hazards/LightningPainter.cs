@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// The lightning barrier: a few frames of jagged blue-white bolts crackling along a stretch of the

@@ -2,7 +2,7 @@ using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>A spinning saw blade: a ball that touches it is killed.</summary>
 public class Pila : Component

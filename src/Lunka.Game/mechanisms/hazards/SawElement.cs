@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// "saw": a spinning saw blade at <c>position</c>; a ball that touches it dies. <c>speed</c> is its

@@ -1,6 +1,9 @@
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Mechanisms.Teleports;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>
 /// The saw: a steel blade with hooked teeth all round, brushed rings that show its spin, slots and

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Sprites;
 
 /// <summary>
 /// A toolkit sprite that runs its own short list of timed fades, lightenings and scalings, so a

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Sprites;
 
 /// <summary>
 /// One timed change that an <see cref="ActionSprite"/> runs on itself. It is a reference, so the

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Sprites;
 
 /// <summary>Which property of a sprite a <see cref="SpriteAction"/> drives.</summary>
 public enum SpriteActionName

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// An ice block that shatters when a ball hits it: each contact that begins spawns the shatter

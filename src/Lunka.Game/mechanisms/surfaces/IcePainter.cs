@@ -1,7 +1,8 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// Ice: a clear, bevelled block with frosted edges and a few inner cracks (sliced to any size);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Mechanisms.Sprites;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// One piece of a shattered ice block: it flies for a moment (never faster than 100), lies still

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Art;
+using Lunka.Game.Level;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Sprites;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// The ice block (<see cref="Ice"/>) with its two templates: the shatter effect "IceShatter" (a

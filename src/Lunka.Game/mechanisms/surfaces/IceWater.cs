@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>The melt puddle of a shattered ice block: it spreads a little and dries up in 5 s.</summary>
 public class IceWater : Component

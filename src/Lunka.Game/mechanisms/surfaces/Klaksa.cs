@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// A blot on the board: a loose block (name starting with "Barier") that enters it is braked,

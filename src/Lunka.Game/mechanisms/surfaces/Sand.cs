@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Level;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// A patch of sand: it brakes a ball inside it by <see cref="power"/> per millisecond of physics

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// A patch of fine sand poured on the felt: warm ochre with soft heaped edges, a speckle of darker

@@ -1,6 +1,7 @@
 using Lunka.Engine;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// The "Surfaces" sprite collection: sand, the ice block with its pieces and melt puddle, the

@@ -1,6 +1,6 @@
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>The level-file element types of sand, ice and oil.</summary>
 public static class SurfaceElements

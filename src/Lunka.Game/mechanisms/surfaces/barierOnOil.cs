@@ -1,7 +1,7 @@
 using Lunka.Engine;
 using Lunka.Game.Level;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
 /// A loose block the ball can shove (its object name starts with "Barier"). Off oil it is braked

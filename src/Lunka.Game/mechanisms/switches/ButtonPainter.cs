@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The floor buttons, up and pressed. The push button is a red cap in a steel octagon (it stays

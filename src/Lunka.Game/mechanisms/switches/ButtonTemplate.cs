@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The floor buttons: a trigger volume a little smaller than the cap (a ball must roll onto the

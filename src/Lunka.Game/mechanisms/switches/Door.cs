@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// A sliding door. A lever starts it; it then runs a fixed distance along the board's x or y axis

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// "door": a sliding steel door that waits shut until a lever starts it, then runs

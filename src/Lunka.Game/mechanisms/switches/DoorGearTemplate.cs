@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>The gear wheel beside a door: a picture that its <see cref="DoorGear"/> turns; the ball rolls over it.</summary>
 public static class DoorGearTemplate

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The sliding door, its track and its gear. The door is an upright steel panel with an end cap

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The sliding door: a solid steel panel on a kinematic body (so while it runs it pushes a ball

@@ -1,7 +1,8 @@
 using Lunka.Engine;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Mechanisms.Fans;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// A floor button that holds its goal holes and fans on only while a ball lies on it. Anything

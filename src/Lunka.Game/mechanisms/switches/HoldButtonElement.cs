@@ -1,10 +1,9 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Level;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Mechanisms.Fans;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// "holdButton": a floor button that holds the level's goal open ("goal": true) and the fans it

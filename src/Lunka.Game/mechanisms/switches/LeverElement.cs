@@ -1,9 +1,8 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Mechanisms.Hazards;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// "lever": a one-shot lever the ball knocks. It puts out the lightning barriers and lasers it

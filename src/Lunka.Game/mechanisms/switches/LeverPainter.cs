@@ -1,6 +1,8 @@
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The lever seen from above: a round steel housing with a slot, a handle that swings across it

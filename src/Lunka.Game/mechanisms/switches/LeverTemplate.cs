@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The lever: a solid round housing the ball knocks (with the click on its audio source), the

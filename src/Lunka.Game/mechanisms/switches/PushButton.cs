@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// A floor button that a ball presses once: it stays down and opens the closed goal hole it is

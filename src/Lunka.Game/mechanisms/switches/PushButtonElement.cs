@@ -1,9 +1,8 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Goal;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// "pushButton": a floor button that opens the level's goal for good when a ball rolls onto it

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>The level file's switches, buttons, doors and trap holes, and what their readers share.</summary>
 public static class SwitchElements

@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// Wires a lever, a button or a door to the level objects it names once the whole level is built:

@@ -1,6 +1,7 @@
 using Lunka.Engine;
+using Lunka.Game.Mechanisms.Hazards;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// A one-shot lever that the ball hits: it clicks, shows itself thrown, and acts on every object

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Lunka.Engine;
+using Lunka.Game.Art;
+using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The "Switches" sprite collection: the lever with its handle run and lamp, the push and hold

@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Lunka.Game.Art;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The trap hole: a dark pit in a square hatch ringed with hazard stripes (no flag: it is not the

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Mechanisms.Fans;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The trap hole: the pit picture on the root (the trap-hole object), the pull "MagnitToCenter"

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// Keeps the balls a trap hole has swallowed out of the way of the balls still in play. A caught

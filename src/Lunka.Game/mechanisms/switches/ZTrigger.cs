@@ -1,9 +1,10 @@
 using System.Collections;
 using Lunka.Engine;
 using Lunka.Game.Level;
+using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>
 /// The catching volume of a trap hole, a child of the trap-hole object (beside its pull

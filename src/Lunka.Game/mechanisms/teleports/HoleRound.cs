@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
 /// A round pit: bends a passing ball towards its centre without changing its speed and, once the

@@ -1,6 +1,6 @@
 using Lunka.Engine;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>Inside a round pit: brakes every ball rolling round in it by <see cref="factor"/> each physics step.</summary>
 public class HoleRoundStopper : Component

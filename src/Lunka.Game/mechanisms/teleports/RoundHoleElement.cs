@@ -1,7 +1,7 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
 /// "roundHole": a round pit at <c>position</c> that bends a ball passing within about 90 units

@@ -1,6 +1,8 @@
 using Lunka.Engine;
+using Lunka.Game.Art;
+using Lunka.Game.Level;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
 /// The "Teleports" sprite collection: the spinning teleport gate and its exit gate, the pipe's

@@ -1,6 +1,6 @@
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Content.Templates.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>The level-file element types of the teleports, pipes and round pits.</summary>
 public static class TeleportElements

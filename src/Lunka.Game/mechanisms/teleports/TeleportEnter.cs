@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
 /// A spinning teleport gate. A ball that comes near is caught on a spring, drawn in while it shrinks

@@ -1,6 +1,8 @@
 using SkiaSharp;
+using Lunka.Game.Art;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Art.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
 /// The teleport gate, seen from above: a violet swirl that sinks into a dark eye inside a studded

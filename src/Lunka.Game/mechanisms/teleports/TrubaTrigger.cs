@@ -2,7 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Sound;
 
-namespace Lunka.Game.Mechanisms;
+namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
 /// One mouth of a pipe. A ball entering it is steered straight at the mouth's centre and let

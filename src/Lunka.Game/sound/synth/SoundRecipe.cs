@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth;
 
 /// <summary>How one clip is made, and what kind of clip it is.</summary>
 internal sealed record SoundRecipe(Func<string, SynthesizedClip> Render, bool IsMusic = false, bool IsLooping = false)

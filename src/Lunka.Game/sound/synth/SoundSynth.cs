@@ -1,7 +1,9 @@
 using System.Collections.Frozen;
 using Lunka.Engine;
+using Lunka.Game.Sound.Synth.Effects;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth;
 
 /// <summary>
 /// Renders the game's sounds from code: every effect sample and the four music loops. A clip is

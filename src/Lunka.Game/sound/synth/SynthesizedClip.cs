@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth;
 
 /// <summary>A rendered sound: 16-bit PCM, ready to hand to the engine as an audio clip.</summary>
 public sealed class SynthesizedClip

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Sound.Synth.Music;
+using Lunka.Game.Tests.Level.Results;
 
-namespace Lunka.Game.Tests.Results;
+namespace Lunka.Game.Tests.Level.Diamonds;
 
 public sealed class DiamondTests
 {

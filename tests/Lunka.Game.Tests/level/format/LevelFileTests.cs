@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lunka.Game.Content.Levels;
+using Lunka.Game.Level.Board;
+using Lunka.Game.Level.Correctors;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Tests.Level.Fixtures;
 
-namespace Lunka.Game.Tests.LevelContent;
+namespace Lunka.Game.Tests.Level.Format;
 
 public sealed class LevelFileTests
 {

@@ -1,6 +1,7 @@
 using Lunka.Engine;
+using Lunka.Game.Level.Format;
 
-namespace Lunka.Game.Tests.LevelContent;
+namespace Lunka.Game.Tests.Level.Format;
 
 /// <summary>A headless run with the game's scenes and resources and a log that the test can read.</summary>
 internal sealed class LevelHost : IDisposable
@@ -23,9 +24,9 @@ internal sealed class LevelHost : IDisposable
     public void Load(string scene) => Host.LoadScene(scene);
 
     /// <summary>Loads a level from a file text as the scene "Test".</summary>
-    public void LoadText(string file, string json, Game.Content.Levels.ElementRegistry? registry = null)
+    public void LoadText(string file, string json, ElementRegistry? registry = null)
     {
-        Host.Context.Scenes.Register("Test", _ => Game.Content.Levels.LevelScene.Load(file, json, registry: registry));
+        Host.Context.Scenes.Register("Test", _ => LevelScene.Load(file, json, registry: registry));
         Host.LoadScene("Test");
     }
 

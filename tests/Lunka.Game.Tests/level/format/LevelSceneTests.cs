@@ -1,10 +1,15 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Content.Templates;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Board;
+using Lunka.Game.Level.Correctors;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.LevelContent;
+namespace Lunka.Game.Tests.Level.Format;
 
 public sealed class LevelSceneTests
 {

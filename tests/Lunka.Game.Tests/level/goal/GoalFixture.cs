@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Windows;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Level.Results;
 
-namespace Lunka.Game.Tests.Goal;
+namespace Lunka.Game.Tests.Level.Goal;
 
 /// <summary>
 /// A board with one goal hole at <see cref="Centre"/>: the capture zone (radius 90) with

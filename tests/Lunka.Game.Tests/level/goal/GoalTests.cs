@@ -1,11 +1,13 @@
 using System.Numerics;
 using Lunka.Engine;
+using static Lunka.Game.Tests.Level.Goal.GoalFixture;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
-using static Lunka.Game.Tests.Goal.GoalFixture;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Goal;
+namespace Lunka.Game.Tests.Level.Goal;
 
 public sealed class GoalTests
 {

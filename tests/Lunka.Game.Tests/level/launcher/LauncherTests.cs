@@ -1,18 +1,21 @@
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
-namespace Lunka.Game.Tests.Level;
+namespace Lunka.Game.Tests.Level.Launcher;
 
 public sealed class LauncherTests
 {
     private static readonly Vector3 LauncherAt = new(1000f, 600f, 0f);
     private const float TemplateMass = 2f;
 
-    private static (LevelFixture Level, Launcher Launcher, Lives Lives) Start(int tries = 3, bool sounds = false)
+    private static (LevelFixture Level, LauncherRig Launcher, Lives Lives) Start(int tries = 3, bool sounds = false)
     {
-        Launcher? launcher = null;
+        LauncherRig? launcher = null;
         Lives? lives = null;
         var level = LevelFixture.Start(
             _ =>
@@ -289,7 +292,7 @@ public sealed class LauncherTests
     [Fact]
     public void AimingHoldingAndARollingBallAllocateNothingOnceTheLineHasItsDots()
     {
-        Launcher? launcher = null;
+        LauncherRig? launcher = null;
         using var level = LevelFixture.Start(_ =>
         {
             LevelFixture.AddLives(3);

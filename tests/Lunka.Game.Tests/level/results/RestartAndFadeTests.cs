@@ -1,7 +1,9 @@
 using Lunka.Engine;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Results;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Results;
+namespace Lunka.Game.Tests.Level.Results;
 
 public sealed class RestartAndFadeTests
 {

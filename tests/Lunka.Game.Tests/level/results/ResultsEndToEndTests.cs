@@ -1,12 +1,14 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Level;
+using Xunit.Abstractions;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
 using Lunka.Game.Sound;
-using Xunit.Abstractions;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Results;
+namespace Lunka.Game.Tests.Level.Results;
 
 /// <summary>Level 1 from its file, won with the recorded shot, on a data folder that outlives the run.</summary>
 public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable

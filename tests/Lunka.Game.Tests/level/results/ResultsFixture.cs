@@ -1,13 +1,14 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art;
-using Lunka.Game.Content.Templates;
-using Lunka.Game.Content.Windows;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Diamonds;
+using Lunka.Game.Level.Results;
+using Lunka.Game.Level.Tries;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Results;
+namespace Lunka.Game.Tests.Level.Results;
 
 /// <summary>
 /// Small level scenes for the results window: "Scene1", "Scene2", "Scene143", "Scene144" and a

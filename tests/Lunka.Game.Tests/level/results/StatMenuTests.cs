@@ -1,9 +1,10 @@
 using Lunka.Engine;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Results;
+namespace Lunka.Game.Tests.Level.Results;
 
 public sealed class StatMenuTests
 {

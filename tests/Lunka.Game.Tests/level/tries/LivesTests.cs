@@ -1,8 +1,9 @@
 using System.Numerics;
-using Lunka.Game.Level;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
-namespace Lunka.Game.Tests.Level;
+namespace Lunka.Game.Tests.Level.Tries;
 
 public sealed class LivesTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Templates.Mechanisms;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Mechanisms.Fans;

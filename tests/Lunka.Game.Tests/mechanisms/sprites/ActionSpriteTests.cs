@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Mechanisms.Sprites;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Mechanisms.Sprites;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Mechanisms.Surfaces;
+using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
-using Lunka.Game.Tests.LevelContent;
+using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Surfaces;
 

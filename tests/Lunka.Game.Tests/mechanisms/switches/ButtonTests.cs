@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Level;
-using Lunka.Game.Mechanisms;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Game.Level.Goal;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Switches;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

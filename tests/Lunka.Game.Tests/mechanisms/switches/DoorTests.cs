@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Mechanisms;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Game.Mechanisms.Switches;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Templates.Mechanisms;
-using Lunka.Game.Mechanisms;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Game.Mechanisms.Switches;
+using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Art.Mechanisms;
-using Lunka.Game.Content.Templates.Mechanisms;
-using Lunka.Game.Level;
-using Lunka.Game.Mechanisms;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Switches;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Content.Levels;
 using Lunka.Game.Level;
-using Lunka.Game.Mechanisms;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Mechanisms.Teleports;
 using Lunka.Game.Menus;
-using Lunka.Game.Tests.LevelContent;
+using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;
 

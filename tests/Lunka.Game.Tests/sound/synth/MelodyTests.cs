@@ -1,6 +1,6 @@
-using Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Tests.Sound;
+namespace Lunka.Game.Tests.Sound.Synth;
 
 public sealed class MelodyTests
 {

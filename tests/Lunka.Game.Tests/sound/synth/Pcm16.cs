@@ -1,4 +1,4 @@
-namespace Lunka.Game.Tests.Sound;
+namespace Lunka.Game.Tests.Sound.Synth;
 
 /// <summary>Measurements on 16-bit sample runs.</summary>
 internal static class Pcm16

@@ -1,7 +1,8 @@
 using Lunka.Engine;
-using Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth;
+using Lunka.Game.Sound.Synth.Dsp;
 
-namespace Lunka.Game.Tests.Sound;
+namespace Lunka.Game.Tests.Sound.Synth;
 
 public sealed class SoundSynthTests : IClassFixture<SynthFixture>
 {

@@ -1,6 +1,6 @@
-using Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth;
 
-namespace Lunka.Game.Tests.Sound;
+namespace Lunka.Game.Tests.Sound.Synth;
 
 /// <summary>One synthesiser for a test class, so each clip (the music above all) is rendered once.</summary>
 public sealed class SynthFixture

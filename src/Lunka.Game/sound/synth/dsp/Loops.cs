@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// Helpers for sounds that repeat seamlessly: periodic rates snapped to the loop length, and

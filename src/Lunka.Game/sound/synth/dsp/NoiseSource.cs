@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// Seeded white noise (xorshift). Every clip seeds its own from its name, so a clip sounds the

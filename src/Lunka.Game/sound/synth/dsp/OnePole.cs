@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>Gentle 6 dB/octave smoothing: tone controls, rumble shaping, de-clicking modulations.</summary>
 internal struct OnePole

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>Float buffers to 16-bit samples, normalised to a chosen peak.</summary>
 internal static class Pcm

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// A decaying sine computed by rotating a phasor: two multiplies per sample, no table, exact

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// A small mono room: parallel damped combs into series all-passes. Used lightly: a touch of space

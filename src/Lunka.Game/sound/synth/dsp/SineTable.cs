@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// Table sine for the additive voices: a lookup with linear interpolation is several times faster

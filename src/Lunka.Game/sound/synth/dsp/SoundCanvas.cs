@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// The working buffer of one clip while it is synthesised (floats, −1..1 at the end), with the
@@ -212,7 +213,7 @@ internal sealed class SoundCanvas
     }
 
     public void Reverb(double size, double damping, double wet, double scale = 1.0) =>
-        Sound.Reverb.Apply(Data, Rate, size, damping, wet, scale);
+        Dsp.Reverb.Apply(Data, Rate, size, damping, wet, scale);
 
     public SynthesizedClip ToClip(double peakDb) => new(Name, Pcm.FromFloats(Data, peakDb), Rate);
 }

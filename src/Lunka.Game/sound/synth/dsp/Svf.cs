@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Music;
+
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// State-variable filter (trapezoidal form): stays stable while its cutoff sweeps every sample,

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Lunka.Game.Sound.Synth.Music;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
 /// One cycle of a fixed blend of harmonics, built once and read with interpolation: a voice whose harmonic

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>The ball meeting things: wood, another ball, a wall, the goal hole; its rolling rumble.</summary>
 internal static class BallSounds

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>Cannons, explosions, the two ways the ball is lost, and the teleport pipes.</summary>
 internal static class HazardSounds

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>The elastic launcher: the creak of pulling it back, the twang of letting go.</summary>
 internal static class LauncherSounds

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>
 /// Sounds that run as long as a mechanism does. Each is built as a ring: every periodic part has

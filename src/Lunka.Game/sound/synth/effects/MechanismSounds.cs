@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>Board mechanisms: doors, levers, buttons, springs, ice, sand, oil, gears.</summary>
 internal static class MechanismSounds

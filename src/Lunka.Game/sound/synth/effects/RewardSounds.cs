@@ -1,4 +1,7 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+using Lunka.Game.Sound.Synth.Music;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>Diamonds, crystals and fanfares: the sounds of doing well.</summary>
 internal static class RewardSounds

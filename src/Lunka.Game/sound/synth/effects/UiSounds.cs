@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Effects;
 
 /// <summary>Menu feedback and the goal's closing lid.</summary>
 internal static class UiSounds

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// Writes parts into a score: tunes from text, chord symbols bar by bar, with a player's small

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// A chord symbol ("Am", "D7", "G/B", "Ebmaj7", "Bdim") as a bass pitch class and the pitch

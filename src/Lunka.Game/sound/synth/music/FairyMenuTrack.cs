@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// The menu waltz in G: a music-box tune over a harp bass and soft celesta chords on the second

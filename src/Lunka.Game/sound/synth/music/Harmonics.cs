@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// Sums of harmonics of one phase by the Chebyshev recurrence (sin((h+1)θ) = 2cosθ·sin(hθ) −

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// Something that can add a note to a buffer. Instruments keep no musical state between notes;

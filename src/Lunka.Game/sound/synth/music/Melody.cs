@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// Tunes written as text so they read like a lead sheet: "E5:1 G5:.5 r:.5 | C6:3", pitch and

@@ -1,4 +1,6 @@
-namespace Lunka.Game.Content.Sound;
+using Lunka.Game.Sound.Synth.Dsp;
+
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>The four music loops: composed as scores, rendered, given a room and a level.</summary>
 internal static class MusicTracks

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Lunka.Game.Sound.Synth.Dsp;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// A piano by partials: slightly stretched (stiff strings), each in two decays (the quick fall

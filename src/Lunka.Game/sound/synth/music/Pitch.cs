@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>Note names and MIDI numbers to frequencies (equal temperament, A4 = 440 Hz).</summary>
 internal static class Pitch

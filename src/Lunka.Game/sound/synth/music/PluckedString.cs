@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Lunka.Game.Sound.Synth.Dsp;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// A plucked string by the Karplus-Strong loop: a delay one period long, refilled with its own

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// For the second board kind: a slow 3/4 dance over a snare ostinato and a pizzicato C–G bass

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Lunka.Game.Sound.Synth.Dsp;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// Tuned metal or glass struck once: music-box tines, celesta, glockenspiel, crystal. Each is a

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Lunka.Game.Sound.Synth.Dsp;
 
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>Kettle drum: the tuned head's nearly harmonic modes and a soft mallet thud.</summary>
 internal sealed class Timpani : Instrument

@@ -1,4 +1,4 @@
-namespace Lunka.Game.Content.Sound;
+namespace Lunka.Game.Sound.Synth.Music;
 
 /// <summary>
 /// For the third board kind: a lyrical D-major song for strings over rolling piano arpeggios.
