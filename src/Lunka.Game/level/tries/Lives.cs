@@ -1,5 +1,6 @@
 using System.Collections;
 using Lunka.Engine;
+using Lunka.Game.Level.Goal;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game.Level.Tries;

@@ -2,6 +2,7 @@ using Lunka.Engine;
 using Xunit.Abstractions;
 using Lunka.Game.Level.Diamonds;
 using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
