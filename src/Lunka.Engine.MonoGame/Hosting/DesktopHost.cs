@@ -472,6 +472,7 @@ public sealed class DesktopHost : Game
     {
         if (disposing)
         {
+            _inputReader.Detach();
             _renderer?.Dispose();
             _renderer = null;
             Context.Dispose();

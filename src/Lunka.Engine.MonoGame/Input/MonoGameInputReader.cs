@@ -9,10 +9,13 @@ using XnaButtons = Microsoft.Xna.Framework.Input.Buttons;
 namespace Lunka.Engine.MonoGame.Input;
 
 /// <summary>
-/// Reads MonoGame's mouse, keyboard, gamepads, touch panel and typed text into the engine's
-/// per-frame input, in y-up window pixels. Gamepads come without MonoGame's own dead zone: the
-/// engine's binding table applies one. DesktopGL has no touch panel, so the finger list stays
-/// empty there and the input system turns the left mouse button into finger 0.
+/// Reads the mouse, keyboard, gamepads, touch panel and typed text into the engine's per-frame
+/// input, in y-up window pixels. The mouse comes from the window's own SDL events (see
+/// <see cref="SdlMouseEvents"/>), with MonoGame's Mouse.GetState only as a fallback. A key or
+/// button pressed and released between two frames is still seen held for one frame. Gamepads come
+/// without MonoGame's own dead zone: the engine's binding table applies one. DesktopGL has no touch
+/// panel, so the finger list stays empty there and the input system turns the left mouse button
+/// into finger 0.
 /// </summary>
 public sealed class MonoGameInputReader
 {
@@ -21,7 +24,9 @@ public sealed class MonoGameInputReader
     private readonly GamepadState[] _pads = new GamepadState[MaxPads];
     private readonly bool[] _padConnected = new bool[MaxPads];
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<Keys> _keysPressedSinceFrame = [];
     private GameWindow? _window;
+    private SdlMouseEvents? _windowMouse;
     private int? _lastWheel;
     private bool _touchChecked;
     private bool _hasTouch;
@@ -47,6 +52,12 @@ public sealed class MonoGameInputReader
         Detach();
         _window = window;
         _window.TextInput += OnTextInput;
+        _window.KeyDown += OnKeyDown;
+        _windowMouse = SdlMouseEvents.TryAttach(window.Handle, out var problem);
+        if (_windowMouse == null)
+        {
+            Log.Info($"The mouse is read through MonoGame's pointer query ({problem}).");
+        }
     }
 
     public void Detach()
@@ -54,8 +65,12 @@ public sealed class MonoGameInputReader
         if (_window != null)
         {
             _window.TextInput -= OnTextInput;
+            _window.KeyDown -= OnKeyDown;
             _window = null;
         }
+
+        _windowMouse?.Dispose();
+        _windowMouse = null;
     }
 
     /// <summary>Adds a typed character by hand (a host with its own text source).</summary>
@@ -79,8 +94,23 @@ public sealed class MonoGameInputReader
 
     private void OnTextInput(object? sender, TextInputEventArgs e) => _typed.Append(e.Character);
 
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => _keysPressedSinceFrame.Add(e.Key);
+
     private void ReadMouse(InputFrame frame, int windowHeight)
     {
+        if (_windowMouse != null)
+        {
+            var (x, y, buttons, notches) = _windowMouse.Tracker.TakeFrame();
+            frame.MousePosition = new Vector2(x, windowHeight - 1 - y);
+            for (var i = 0; i < MouseEventTracker.ButtonCount; i++)
+            {
+                frame.MouseButtons[i] = (buttons & (1 << i)) != 0;
+            }
+
+            frame.ScrollDelta = notches;
+            return;
+        }
+
         var m = Mouse.GetState();
         frame.MousePosition = new Vector2(m.X, windowHeight - 1 - m.Y);
         frame.MouseButtons[0] = m.LeftButton == ButtonState.Pressed;
@@ -93,16 +123,18 @@ public sealed class MonoGameInputReader
         _lastWheel = wheel;
     }
 
-    private static void ReadKeyboard(InputFrame frame)
+    private void ReadKeyboard(InputFrame frame)
     {
         var k = Keyboard.GetState();
         foreach (var (key, code) in MonoGameKeyMap.Pairs)
         {
-            if (k.IsKeyDown(key))
+            if (k.IsKeyDown(key) || _keysPressedSinceFrame.Contains(key))
             {
                 frame.KeysHeld.Add(code);
             }
         }
+
+        _keysPressedSinceFrame.Clear();
     }
 
     private void ReadGamepads(InputFrame frame)
