@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Hosting;
 
 /// <summary>
 /// The few SDL2 calls MonoGame does not pass on to us: the window's own mouse events and the

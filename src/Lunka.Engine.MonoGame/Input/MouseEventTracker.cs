@@ -1,4 +1,4 @@
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Input;
 
 /// <summary>
 /// The mouse as the window's own events tell it: the last position any motion or button event

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Lunka.Engine.MonoGame;
+namespace Lunka.Engine.MonoGame.Input;
 
 /// <summary>
 /// Feeds a <see cref="MouseEventTracker"/> from the SDL events of one window, as SDL queues them.
