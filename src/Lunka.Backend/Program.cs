@@ -1,6 +1,8 @@
-// The cloud backend: login, the cloud copy of the profile, statistics and the leaderboard.
-// For now it only answers a health check; the service endpoints come with the cloud backend work.
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/health", () => Results.Ok(new { status = "ok" }));
-app.Run();
+using Lunka.Backend;
+
+// The cloud backend: device login, the cloud copy of the profile, statistics and leaderboards, server
+// functions and achievements. Settings: appsettings.json, environment (Lunka__TitleIds__0, ...), or the
+// command line (--Lunka:DataFolder=/srv/lunka, --ConnectionStrings:Postgres="Host=...").
+var app = BackendServer.Build(args);
+await BackendServer.StartAsync(app);
+await app.WaitForShutdownAsync();
