@@ -3,6 +3,7 @@ using Lunka.Game.Level;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
+using Lunka.Game.Progress;
 using Lunka.Game.Sandbox;
 using Lunka.Game.Sound;
 
@@ -19,6 +20,9 @@ public static class GameScenes
     public static void Register(SceneSystem scenes)
     {
         RegisterResources(EngineContext.Current.Resources);
+
+        // The player's vertical-sync choice holds from the first frame on.
+        FramePacing.Apply();
         LevelScenes.Register(scenes);
         MainMenuScene.Register(scenes);
         SandboxScenes.Register(scenes);

@@ -37,6 +37,11 @@ public static class OptionKeys
     /// <summary>The options panel shows hints as off until the player has chosen.</summary>
     public const int HelpDisabledOptionsPanelDefault = 1;
 
+    /// <summary>Integer, 1 = wait for the display's refresh, 0 = run at the game's own frame rate; written by <see cref="FramePacing"/>.</summary>
+    public const string VSync = "VSync";
+
+    public const int VSyncDefault = 1;
+
     /// <summary>Text: a language name or "Auto".</summary>
     public const string Language = "LANGUAGE";
 

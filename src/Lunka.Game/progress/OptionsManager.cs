@@ -4,7 +4,7 @@ using Lunka.Game.Sound;
 namespace Lunka.Game.Progress;
 
 /// <summary>
-/// A settings panel: effects and music volume, full screen, help hints. It keeps nothing itself;
+/// A settings panel: effects and music volume, full screen, help hints, vertical sync. It keeps nothing itself;
 /// each time it is shown it fills its controls from the current settings, and the panel binds the
 /// controls' change events to the four handlers.
 /// </summary>
@@ -21,6 +21,9 @@ public class OptionsManager : Component
 
     /// <summary>On = help hints disabled.</summary>
     public UIToggle? tutorial;
+
+    /// <summary>Vertical sync; may be left out of a panel.</summary>
+    public UIToggle? vsync;
 
     protected override void Start()
     {
@@ -51,6 +54,11 @@ public class OptionsManager : Component
         if (tutorial != null)
         {
             tutorial.IsOn = Preferences.GetInt(HELP_DISABLED_KEY, 1) == 1;
+        }
+
+        if (vsync != null)
+        {
+            vsync.IsOn = FramePacing.VSync;
         }
     }
 
@@ -85,6 +93,14 @@ public class OptionsManager : Component
         else
         {
             ScreenMode.SetResolution(ScreenMode.WindowWidth, ScreenMode.WindowHeight, fullScreen: false);
+        }
+    }
+
+    public void OnVSyncToggleChanged()
+    {
+        if (vsync != null)
+        {
+            FramePacing.VSync = vsync.IsOn;
         }
     }
 

@@ -77,4 +77,34 @@ public sealed class OptionsManagerTests
         panel.fullscreen.IsOn = false;
         Assert.Equal((1024, 768, false), ScreenMode.LastRequest);
     }
+
+    [Fact]
+    public void VerticalSyncIsOnUntilThePlayerTurnsItOffAndTheRunningHostHearsOfEveryChange()
+    {
+        using var run = new ProgressHost();
+        var device = run.Host.Context.Device;
+        device.VSync = false;
+        FramePacing.Apply();
+        Assert.True(device.VSync);
+
+        OptionsManager? panel = null;
+        run.LoadScene(_ =>
+        {
+            var root = new GameObject("Options");
+            root.SetActive(false);
+            panel = root.AddComponent<OptionsManager>();
+            panel.vsync = new GameObject("VSync").AddComponent<UIToggle>();
+            panel.vsync.OnValueChanged.AddListener(_ => panel.OnVSyncToggleChanged());
+        });
+        panel!.GameObject.SetActive(true);
+        Assert.True(panel.vsync!.IsOn);
+
+        panel.vsync.IsOn = false;
+        Assert.Equal(0, Preferences.GetInt(OptionKeys.VSync));
+        Assert.False(device.VSync);
+
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        Assert.False(panel.vsync.IsOn);
+    }
 }
