@@ -52,14 +52,21 @@ public sealed class DesktopHost : Game
             CacheFolder = options.CacheFolder,
             AudioBackend = MonoGameAudio.CreateBackend(),
         });
-        try
+        if (Context.Folders.DataWritable)
         {
-            _fileLog = new FileLogSink(Path.Combine(Context.Folders.DataFolder, "lunka.log"));
-            Log.AddSink(_fileLog);
+            try
+            {
+                _fileLog = new FileLogSink(Path.Combine(Context.Folders.DataFolder, "lunka.log"));
+                Log.AddSink(_fileLog);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Warning($"No log file this run: {ex.Message}");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.Warning($"No log file this run: {ex.Message}");
+            Log.Warning("No log file this run: the data folder cannot be written");
         }
 
         Context.Clock.RealTimeSource = () => _stopwatch.Elapsed.TotalSeconds;

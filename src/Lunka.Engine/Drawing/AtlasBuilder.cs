@@ -14,7 +14,8 @@ namespace Lunka.Engine.Drawing;
 /// </summary>
 public sealed class AtlasBuilder
 {
-    private const int FormatVersion = 1;
+    // 2: every cached page carries its hash.
+    private const int FormatVersion = 2;
     private readonly List<SpritePainter> _painters = [];
     private readonly Dictionary<string, int> _byName = [];
 
@@ -169,8 +170,9 @@ public sealed class AtlasBuilder
         var folder = CacheFolder;
         if (folder == null)
         {
-            var root = EngineContext.TryCurrent?.Folders.CacheFolder;
-            folder = root == null ? null : Path.Combine(root, "atlases");
+            // A cache folder that cannot be written is skipped: the cache only saves painting time.
+            var folders = EngineContext.TryCurrent?.Folders;
+            folder = folders is { CacheWritable: true } ? Path.Combine(folders.CacheFolder, "atlases") : null;
         }
 
         return string.IsNullOrEmpty(folder) ? null : new AtlasCache(folder, this);

@@ -1,15 +1,20 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using SkiaSharp;
 
 namespace Lunka.Engine.Drawing;
 
 /// <summary>
-/// Painted atlases on disk: "NAME-KEY.json" lists the pages and every frame's rectangle,
-/// "NAME-KEY-N.png" holds page N. The index is written last, so a half-written entry is never taken
-/// for a whole one. Older entries of the same collection are removed when a new one is written.
+/// Painted atlases on disk: "NAME-KEY.json" lists the pages with the SHA-256 of each page file and
+/// every frame's rectangle, "NAME-KEY-N.png" holds page N. The index is written last, so a half-written
+/// entry is never taken for a whole one. Older entries of the same collection are removed when a new
+/// one is written. The cache only saves painting time: whatever is wrong with an entry (a damaged
+/// index, a missing or changed page, a folder that cannot be written) means the atlas is painted again.
 /// </summary>
 internal sealed class AtlasCache(string folder, AtlasBuilder builder)
 {
+    private const int MaxIndexBytes = 4 * 1024 * 1024;
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     private string Stem(string key) => Path.Combine(folder, SafeName(builder.CollectionName) + "-" + key);
@@ -25,23 +30,35 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
 
         try
         {
-            var index = JsonSerializer.Deserialize<CacheIndex>(File.ReadAllBytes(indexPath), Json)
+            var indexBytes = ReadBounded(indexPath, MaxIndexBytes);
+            var index = JsonSerializer.Deserialize<CacheIndex>(indexBytes, Json)
                 ?? throw new InvalidDataException("empty index");
-            if (index.Key != key || index.Pages is null || index.Frames is null)
+            if (index.Key != key || index.Pages is null || index.Frames is null || index.Pages.Count == 0)
             {
                 throw new InvalidDataException("the index does not match its name");
+            }
+
+            if (index.Pages.Count > Math.Max(1, painters.Count))
+            {
+                throw new InvalidDataException("the index lists more pages than there are pictures");
             }
 
             var atlases = new SpriteAtlas[index.Pages.Count];
             for (var i = 0; i < atlases.Length; i++)
             {
-                atlases[i] = LoadPage(Stem(key) + "-" + i + ".png", builder.AtlasName(i), index.Pages[i]);
+                var page = index.Pages[i] ?? throw new InvalidDataException($"page {i} is missing from the index");
+                atlases[i] = LoadPage(Stem(key) + "-" + i + ".png", builder.AtlasName(i), page, builder.MaxAtlasSize);
             }
 
-            var rects = new Dictionary<string, CacheFrame>();
+            var rects = new Dictionary<string, CacheFrame>(StringComparer.Ordinal);
             foreach (var f in index.Frames)
             {
-                rects[f.Name] = f;
+                if (f?.Name is not { } name)
+                {
+                    throw new InvalidDataException("a frame without a name");
+                }
+
+                rects[name] = f;
             }
 
             var frames = new SpriteFrame?[painters.Count];
@@ -54,8 +71,9 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
                     continue;
                 }
 
+                // In long arithmetic: a position near int.MaxValue must not wrap round into the page.
                 if (r.Page < 0 || r.Page >= atlases.Length || r.Width != p.Width || r.Height != p.Height
-                    || r.X < 0 || r.Y < 0 || r.X + r.Width > atlases[r.Page].Width || r.Y + r.Height > atlases[r.Page].Height)
+                    || r.X < 0 || r.Y < 0 || (long)r.X + r.Width > atlases[r.Page].Width || (long)r.Y + r.Height > atlases[r.Page].Height)
                 {
                     throw new InvalidDataException($"frame '{p.Name}' has a bad rectangle");
                 }
@@ -66,7 +84,7 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
             collection = builder.Collect(frames);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Warning($"Cached sprite atlas '{indexPath}' is unreadable ({ex.Message}); painting it again.");
             return false;
@@ -84,8 +102,9 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
             {
                 using var image = SKImage.FromBitmap(bitmaps[i]);
                 using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-                WriteAtomically(Stem(key) + "-" + i + ".png", png.ToArray());
-                index.Pages.Add(new CachePage { Width = bitmaps[i].Width, Height = bitmaps[i].Height });
+                var bytes = png.ToArray();
+                Write(Stem(key) + "-" + i + ".png", bytes);
+                index.Pages.Add(new CachePage { Width = bitmaps[i].Width, Height = bitmaps[i].Height, Hash = Hash(bytes) });
             }
 
             foreach (var p in packing.Placements)
@@ -94,18 +113,31 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
                 index.Frames.Add(new CacheFrame { Name = painter.Name, Page = p.Page, X = p.X, Y = p.Y, Width = painter.Width, Height = painter.Height });
             }
 
-            WriteAtomically(Stem(key) + ".json", JsonSerializer.SerializeToUtf8Bytes(index, Json));
+            Write(Stem(key) + ".json", JsonSerializer.SerializeToUtf8Bytes(index, Json));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"Couldn't cache sprite atlas '{builder.CollectionName}' in {folder}: {ex.Message}");
         }
     }
 
-    private static SpriteAtlas LoadPage(string path, string name, CachePage page)
+    private static SpriteAtlas LoadPage(string path, string name, CachePage page, int maxSize)
     {
+        if (page.Width <= 0 || page.Height <= 0 || page.Width > maxSize || page.Height > maxSize)
+        {
+            throw new InvalidDataException($"{Path.GetFileName(path)} is listed as {page.Width}×{page.Height}, which no atlas is");
+        }
+
+        // A page is at most 4 bytes a pixel, uncompressed, plus the file's own headers.
+        var bytes = ReadBounded(path, (long)page.Width * page.Height * 4 + 64 * 1024);
+        if (page.Hash == null || !string.Equals(Hash(bytes), page.Hash, StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"{Path.GetFileName(path)} is not the page that was saved");
+        }
+
         var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not an image");
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not an image");
         if (codec.Info.Width != page.Width || codec.Info.Height != page.Height)
         {
             throw new InvalidDataException($"{Path.GetFileName(path)} is {codec.Info.Width}×{codec.Info.Height}, the index says {page.Width}×{page.Height}");
@@ -121,6 +153,19 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
 
         return new SpriteAtlas(name, page.Width, page.Height, pixels);
     }
+
+    private static byte[] ReadBounded(string path, long maxBytes)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > maxBytes)
+        {
+            throw new InvalidDataException($"{Path.GetFileName(path)} is {length} bytes, more than it can be");
+        }
+
+        return File.ReadAllBytes(path);
+    }
+
+    private static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
     private void RemoveOtherEntries(string key)
     {
@@ -149,16 +194,12 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
         return true;
     }
 
-    private static void WriteAtomically(string path, byte[] bytes)
+    private static void Write(string path, byte[] bytes)
     {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (!AtomicFile.TryWrite(path, bytes, null, null, out var error))
         {
-            stream.Write(bytes);
-            stream.Flush(true);
+            throw new IOException(error);
         }
-
-        File.Move(temp, path, overwrite: true);
     }
 
     private static string SafeName(string name)
@@ -190,6 +231,9 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
         public int Width { get; set; }
 
         public int Height { get; set; }
+
+        /// <summary>SHA-256 of the page file, so a page changed on disk is painted again, not shown.</summary>
+        public string? Hash { get; set; }
     }
 
     private sealed class CacheFrame

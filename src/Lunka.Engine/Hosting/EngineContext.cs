@@ -42,7 +42,14 @@ public sealed class EngineContext : IDisposable
             Input = new InputSystem();
             Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend(), Clock, Loop);
             Folders = StorageFolders.Resolve(Options.DataFolder, Options.CacheFolder);
-            Preferences = new PreferencesStore(Path.Combine(Folders.DataFolder, "preferences.json"));
+            Storage = new StorageReport();
+            Loop.AddSystem(Storage);
+            if (Folders.DataProblem is { } problem)
+            {
+                Storage.MemoryOnly(problem);
+            }
+
+            Preferences = new PreferencesStore(Path.Combine(Folders.DataFolder, "preferences.json"), readOnly: !Folders.DataWritable, Storage);
             Resources = new ResourceStore();
             Tweens = new TweenRunner();
             Display = new DisplayInfo();
@@ -84,6 +91,9 @@ public sealed class EngineContext : IDisposable
 
     public PreferencesStore Preferences { get; }
 
+    /// <summary>What the player is told about saving: progress kept in memory only, a save that failed.</summary>
+    public StorageReport Storage { get; }
+
     public ResourceStore Resources { get; }
 
     public TweenRunner Tweens { get; }
@@ -123,7 +133,7 @@ public sealed class EngineContext : IDisposable
     public void Dispose()
     {
         // Whatever the game changed and did not save yet is written before the run ends.
-        if (Preferences.IsDirty)
+        if (Preferences.IsDirty && !Preferences.ReadOnly)
         {
             Preferences.Save();
         }

@@ -74,7 +74,11 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends to a log file; the file is opened once and flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends to a log file; the file is opened once and flushed per line so a crash keeps the tail.
+/// A line the disk refuses (full, gone, read-only) turns the file off for the rest of the run, said once
+/// on standard error: the game never stops for its log.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -89,15 +93,58 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>False once a write failed; nothing more is written.</summary>
+    public bool Working { get; private set; } = true;
+
     public void Write(in LogEntry entry)
     {
         lock (_gate)
         {
-            _writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff") + " " + ConsoleLogSink.Prefix(entry.Level) + entry.Message);
+            if (!Working)
+            {
+                return;
+            }
+
+            try
+            {
+                _writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff") + " " + ConsoleLogSink.Prefix(entry.Level) + entry.Message);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Working = false;
+                TryWriteStandardError($"[warn] The log file {Path} is turned off for this run: {ex.Message}");
+            }
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The last lines did not reach a full disk; the game is closing anyway.
+            }
+
+            Working = false;
+        }
+    }
+
+    private static void TryWriteStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Standard error is gone too: there is nobody left to tell.
+        }
+    }
 }
 
 /// <summary>Keeps every line in memory; tests read what was logged.</summary>

@@ -5,27 +5,49 @@ namespace Lunka.Engine.Storage;
 
 /// <summary>
 /// Small typed values by key (settings, progress flags), kept in one JSON file:
-/// <c>{"version":1,"values":{"key":{"t":"int","v":3}}}</c>. The file is read on first use and
-/// written by <see cref="Save"/> atomically, the previous copy kept beside it as ".bak". A file that
-/// cannot be read is moved aside as ".corrupt-&lt;UTC time&gt;" and logged; the backup is tried next,
-/// then defaults are used. Asking for a key with another type than it was stored with gives the default.
+/// <c>{"version":1,"values":{"key":{"t":"int","v":3}}}</c>. The file is read whole on first use and
+/// written by <see cref="Save"/>, both through <see cref="KeptFile"/>: atomic writes, a backup, a last
+/// good copy, and an unreadable file kept aside. A file that is damaged only in some entries gives the
+/// entries it still has, laid over the last readable copy, so neither the damaged entries nor the
+/// newer ones are lost. Asking for a key with another type than it was stored with gives the default.
 /// </summary>
-public sealed class PreferencesStore(string path)
+public sealed class PreferencesStore
 {
     public const int FormatVersion = 1;
 
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly KeptFile _file;
     private bool _loaded;
 
-    public string FilePath { get; } = path;
+    /// <param name="path">The file.</param>
+    /// <param name="readOnly">Reads the file but never writes it: the folder cannot be written this run.</param>
+    /// <param name="report">Told when a save fails, so the player hears of it.</param>
+    public PreferencesStore(string path, bool readOnly = false, StorageReport? report = null)
+    {
+        _file = new KeptFile(path, "Preferences") { ReadOnly = readOnly };
+        Report = report;
+    }
 
-    public string BackupPath => FilePath + ".bak";
+    public string FilePath => _file.FilePath;
+
+    public string BackupPath => _file.BackupPath;
+
+    public string LastGoodPath => _file.LastGoodPath;
+
+    /// <summary>True when the file is never written this run.</summary>
+    public bool ReadOnly => _file.ReadOnly;
+
+    public StorageReport? Report { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
 
     /// <summary>The clock used to name a file moved aside; tests may fix it.</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    public Func<DateTime> UtcNow
+    {
+        get => _file.UtcNow;
+        set => _file.UtcNow = value;
+    }
 
     public IReadOnlyCollection<string> Keys
     {
@@ -83,17 +105,43 @@ public sealed class PreferencesStore(string path)
         IsDirty = true;
     }
 
-    /// <summary>Writes every value to the file now; false (logged) when the disk refused.</summary>
+    /// <summary>Writes every value to the file now; false (logged, and told once) when the disk refused.</summary>
     public bool Save()
     {
         EnsureLoaded();
-        if (!AtomicFile.Write(FilePath, Serialize(), BackupPath))
+        if (ReadOnly)
         {
+            return false;
+        }
+
+        if (!_file.Write(Serialize()))
+        {
+            Report?.SaveFailed(_file.LastError);
             return false;
         }
 
         IsDirty = false;
         return true;
+    }
+
+    /// <summary>
+    /// The value the key had in the copies kept beside the file (the backup, then the last good copy)
+    /// where it differs from the current one: a reader that finds its own value unreadable looks here.
+    /// </summary>
+    public IReadOnlyList<PreferenceValue> EarlierValues(string key)
+    {
+        EnsureLoaded();
+        var found = new List<PreferenceValue>();
+        _values.TryGetValue(key, out var current);
+        foreach (var copy in _file.ReadEarlierCopies<Dictionary<string, PreferenceValue>>(ReadFile))
+        {
+            if (copy.TryGetValue(key, out var v) && v != current && !found.Contains(v))
+            {
+                found.Add(v);
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Forgets what is in memory; the file is read again on next use (unsaved changes are lost).</summary>
@@ -192,112 +240,85 @@ public sealed class PreferencesStore(string path)
             return;
         }
 
+        // Marked first so a log sink that reads preferences cannot start a second load; the values are
+        // only put in place whole, below.
         _loaded = true;
-        if (!File.Exists(FilePath))
+        var load = _file.Load<Dictionary<string, PreferenceValue>>(ReadFile);
+        var values = load.Value ?? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (load.Salvaged != null)
         {
-            return;
-        }
-
-        if (TryRead(FilePath, out var reason))
-        {
-            return;
-        }
-
-        var aside = MoveAside();
-        Log.Error($"Preferences file {FilePath} could not be read ({reason}); it was kept as {aside ?? "(could not be moved)"}");
-        _values.Clear();
-        if (File.Exists(BackupPath))
-        {
-            if (TryRead(BackupPath, out var backupReason))
+            foreach (var (key, value) in load.Salvaged)
             {
-                Log.Warning($"Preferences restored from the backup copy {BackupPath}");
-
-                // Written back on the next save, so the main file is whole again.
-                IsDirty = true;
-                return;
+                values[key] = value;
             }
-
-            _values.Clear();
-            Log.Error($"Preferences backup {BackupPath} could not be read either ({backupReason}); defaults are used");
-            return;
         }
 
-        Log.Warning("No preferences backup exists; defaults are used");
+        _values = values;
     }
 
-    private bool TryRead(string file, out string reason)
+    /// <summary>Reads a whole file; entries that cannot be read make it damaged, and the rest is what it salvages.</summary>
+    private static Dictionary<string, PreferenceValue>? ReadFile(byte[] bytes, out string? problem)
     {
-        byte[] bytes;
-        try
+        // A file saved by hand in an editor may start with a byte-order mark, which the parser refuses.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
-            return false;
+            json = json[3..];
         }
 
-        if (bytes.Length == 0)
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            reason = "the file is empty";
-            return false;
+            problem = "the top level is not an object";
+            return null;
         }
 
-        try
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
         {
-            // A file saved by hand in an editor may start with a byte-order mark, which the parser refuses.
-            var json = bytes.AsMemory();
-            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-            {
-                json = json[3..];
-            }
-
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                reason = "the top level is not an object";
-                return false;
-            }
-
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
-            {
-                reason = "no \"version\" number";
-                return false;
-            }
-
-            if (version.GetDouble() > FormatVersion)
-            {
-                Log.Warning($"Preferences file {file} has version {version}, newer than {FormatVersion}; reading what is understood");
-            }
-
-            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            {
-                reason = "no \"values\" object";
-                return false;
-            }
-
-            foreach (var entry in values.EnumerateObject())
-            {
-                if (ReadValue(entry.Value, out var value, out var problem))
-                {
-                    _values[entry.Name] = value;
-                }
-                else
-                {
-                    Log.Warning($"Preference '{entry.Name}' in {file} was skipped: {problem}");
-                }
-            }
-        }
-        catch (JsonException ex)
-        {
-            reason = ex.Message;
-            return false;
+            problem = "no \"version\" number";
+            return null;
         }
 
-        reason = string.Empty;
-        return true;
+        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+        {
+            problem = "no \"values\" object";
+            return null;
+        }
+
+        var read = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var bad = new List<string>();
+        foreach (var entry in values.EnumerateObject())
+        {
+            string name;
+            try
+            {
+                name = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                // A key with a broken escape cannot even be named.
+                bad.Add("an entry whose key is not text");
+                continue;
+            }
+
+            if (ReadValue(entry.Value, out var value, out var entryProblem))
+            {
+                read[name] = value;
+            }
+            else
+            {
+                bad.Add($"'{name}' {entryProblem}");
+            }
+        }
+
+        if (version.TryGetDouble(out var v) && v > FormatVersion)
+        {
+            Log.Warning($"Preferences file has version {version.GetRawText()}, newer than {FormatVersion}; reading what is understood");
+        }
+
+        problem = bad.Count == 0 ? null : string.Join(", ", bad.Take(3)) + (bad.Count > 3 ? $" and {bad.Count - 3} more" : string.Empty);
+        return read;
     }
 
     private static bool ReadValue(JsonElement e, out PreferenceValue value, out string problem)
@@ -306,11 +327,11 @@ public sealed class PreferencesStore(string path)
         problem = string.Empty;
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("t", out var t) || !e.TryGetProperty("v", out var v))
         {
-            problem = "not a {\"t\":..., \"v\":...} pair";
+            problem = "is not a {\"t\":..., \"v\":...} pair";
             return false;
         }
 
-        switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+        switch (t.ValueKind == JsonValueKind.String && TryText(t, out var typeName) ? typeName : null)
         {
             case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
                 value = PreferenceValue.Of(i);
@@ -318,36 +339,32 @@ public sealed class PreferencesStore(string path)
             case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
                 value = PreferenceValue.Of(f);
                 return true;
-            case "float" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var nf):
+            case "float" when v.ValueKind == JsonValueKind.String && TryText(v, out var ft) && float.TryParse(ft, NumberStyles.Float, CultureInfo.InvariantCulture, out var nf):
                 value = PreferenceValue.Of(nf);
                 return true;
-            case "string" when v.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.Of(v.GetString()!);
+            case "string" when v.ValueKind == JsonValueKind.String && TryText(v, out var text):
+                value = PreferenceValue.Of(text);
                 return true;
             default:
-                problem = $"type {t} with value {v.GetRawText()} is not understood";
+                problem = $"has the type {Clip(t.GetRawText())} with the value {Clip(v.GetRawText())}, which is not understood";
                 return false;
         }
     }
 
-    private string? MoveAside()
+    /// <summary>The text of a JSON string; false for one whose escapes do not make text (a lone surrogate).</summary>
+    private static bool TryText(JsonElement e, out string text)
     {
-        var stamp = UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = FilePath + ".corrupt-" + stamp;
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
         try
         {
-            File.Move(FilePath, target);
-            return target;
+            text = e.GetString() ?? string.Empty;
+            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (InvalidOperationException)
         {
-            Log.Error($"Could not move {FilePath} aside: {ex.Message}");
-            return null;
+            text = string.Empty;
+            return false;
         }
     }
+
+    private static string Clip(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 }

@@ -1,80 +1,224 @@
+using System.Globalization;
+
 namespace Lunka.Engine.Storage;
 
-/// <summary>The per-user data and cache folders of the game.</summary>
+/// <summary>
+/// The per-user data and cache folders of the game, each checked by writing into it once. Resolving
+/// never fails: a data folder that cannot be made or written leaves <see cref="DataWritable"/> false
+/// (the run keeps its progress in memory), a cache folder that cannot be written leaves
+/// <see cref="CacheWritable"/> false (nothing is cached).
+/// </summary>
 public sealed class StorageFolders
 {
-    private StorageFolders(string data, string cache)
+    private StorageFolders(string data, string? dataProblem, string cache, string? cacheProblem)
     {
         DataFolder = data;
+        DataProblem = dataProblem;
         CacheFolder = cache;
+        CacheProblem = cacheProblem;
     }
 
     public string DataFolder { get; }
 
     public string CacheFolder { get; }
 
-    /// <summary>
-    /// XDG_DATA_HOME / XDG_CACHE_HOME on Linux, %APPDATA% on Windows, Application Support on macOS;
-    /// when the system names no folder (no HOME in a container) a folder beside the executable.
-    /// </summary>
-    public static StorageFolders Resolve(string? dataOverride, string? cacheOverride)
-    {
-        var data = dataOverride ?? DefaultData();
-        var cache = cacheOverride ?? DefaultCache(data);
-        Directory.CreateDirectory(data);
-        Directory.CreateDirectory(cache);
-        return new StorageFolders(data, cache);
-    }
+    public bool DataWritable => DataProblem == null;
 
-    private static string DefaultData()
+    public bool CacheWritable => CacheProblem == null;
+
+    /// <summary>Why the data folder cannot be written; none when it can.</summary>
+    public string? DataProblem { get; }
+
+    /// <summary>Why the cache folder cannot be written; none when it can.</summary>
+    public string? CacheProblem { get; }
+
+    /// <summary>
+    /// A folder asked for is used as it is (and reported when it cannot be written). Otherwise the
+    /// system's per-user folder: XDG_DATA_HOME / XDG_CACHE_HOME or HOME on Linux, %APPDATA% on Windows,
+    /// Application Support on macOS; without HOME the user's home from the password database, then a
+    /// per-user folder under the system's temporary folder. Never the folder the game is installed in.
+    /// </summary>
+    public static StorageFolders Resolve(string? dataOverride, string? cacheOverride) =>
+        Resolve(dataOverride, cacheOverride, Environment.GetEnvironmentVariable);
+
+    internal static StorageFolders Resolve(string? dataOverride, string? cacheOverride, Func<string, string?> env)
     {
-        string? root = null;
-        if (OperatingSystem.IsLinux())
+        string data;
+        string? dataProblem;
+        if (dataOverride != null)
         {
-            root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrEmpty(root))
-            {
-                var home = Environment.GetEnvironmentVariable("HOME");
-                root = string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share");
-            }
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            var home = Environment.GetEnvironmentVariable("HOME");
-            root = string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Application Support");
+            data = dataOverride;
+            dataProblem = Probe(data);
         }
         else
         {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            (data, dataProblem) = FirstWritable("data", DataCandidates(env));
         }
 
-        if (string.IsNullOrEmpty(root))
+        string cache;
+        string? cacheProblem;
+        if (cacheOverride != null)
         {
-            var beside = Path.Combine(AppContext.BaseDirectory, "userdata");
-            Log.Warning($"No per-user data folder is known on this system; using {beside}");
-            return beside;
+            cache = cacheOverride;
+            cacheProblem = Probe(cache);
+        }
+        else
+        {
+            var candidates = CacheCandidates(env);
+            candidates.Add(Path.Combine(data, "cache"));
+            (cache, cacheProblem) = FirstWritable("cache", candidates);
         }
 
-        return Path.Combine(root, "Lunka");
+        if (cacheProblem != null)
+        {
+            Log.Warning($"The cache folder {cache} cannot be written ({cacheProblem}); pictures are painted anew each start");
+        }
+
+        return new StorageFolders(data, dataProblem, cache, cacheProblem);
     }
 
-    private static string DefaultCache(string data)
+    /// <summary>Makes the folder and writes a byte into it; the reason when that fails, none when it works.</summary>
+    public static string? Probe(string folder)
     {
-        if (OperatingSystem.IsLinux())
+        string probe;
+        try
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var home = Environment.GetEnvironmentVariable("HOME");
-            if (!string.IsNullOrEmpty(xdg))
+            if (File.Exists(folder))
             {
-                return Path.Combine(xdg, "Lunka");
+                return $"{folder} is a file, not a folder";
             }
 
-            if (!string.IsNullOrEmpty(home))
-            {
-                return Path.Combine(home, ".cache", "Lunka");
-            }
+            Directory.CreateDirectory(folder);
+            probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{folder} cannot be made: {ex.Message}";
         }
 
-        return Path.Combine(data, "cache");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was made, or it cannot be removed either: both are harmless.
+            }
+
+            return $"{folder} cannot be written: {ex.Message}";
+        }
+    }
+
+    private static (string Folder, string? Problem) FirstWritable(string kind, List<string> candidates)
+    {
+        string? firstProblem = null;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var problem = Probe(candidates[i]);
+            if (problem == null)
+            {
+                if (i > 0)
+                {
+                    Log.Warning($"The usual {kind} folder {candidates[0]} cannot be used ({firstProblem}); using {candidates[i]}");
+                }
+
+                return (candidates[i], null);
+            }
+
+            firstProblem ??= problem;
+        }
+
+        return (candidates[0], firstProblem);
+    }
+
+    private static List<string> DataCandidates(Func<string, string?> env)
+    {
+        var list = new List<string>();
+        if (OperatingSystem.IsWindows())
+        {
+            Add(list, Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Lunka");
+            Add(list, Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Lunka");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            Add(list, env("HOME"), "Library", "Application Support", "Lunka");
+            Add(list, PasswordHome(env), "Library", "Application Support", "Lunka");
+        }
+        else
+        {
+            Add(list, Absolute(env("XDG_DATA_HOME")), "Lunka");
+            Add(list, env("HOME"), ".local", "share", "Lunka");
+            Add(list, PasswordHome(env), ".local", "share", "Lunka");
+        }
+
+        list.Add(PerUserTemp("data"));
+        return list;
+    }
+
+    private static List<string> CacheCandidates(Func<string, string?> env)
+    {
+        var list = new List<string>();
+        if (OperatingSystem.IsLinux())
+        {
+            Add(list, Absolute(env("XDG_CACHE_HOME")), "Lunka");
+            Add(list, env("HOME"), ".cache", "Lunka");
+            Add(list, PasswordHome(env), ".cache", "Lunka");
+        }
+
+        return list;
+    }
+
+    private static void Add(List<string> list, string? root, params string[] parts)
+    {
+        if (string.IsNullOrEmpty(root))
+        {
+            return;
+        }
+
+        var path = Path.Combine([root, .. parts]);
+        if (!list.Contains(path, StringComparer.Ordinal))
+        {
+            list.Add(path);
+        }
+    }
+
+    // The XDG folders count only when absolute; a relative one would land wherever the game was started.
+    private static string? Absolute(string? path) => string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) ? null : path;
+
+    /// <summary>The user's home as the password database knows it, asked only when HOME is not set.</summary>
+    private static string? PasswordHome(Func<string, string?> env)
+    {
+        if (!string.IsNullOrEmpty(env("HOME")))
+        {
+            return null;
+        }
+
+        // Without HOME the runtime itself looks the user up in the password database.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) || home == "/" ? null : home;
+    }
+
+    private static string PerUserTemp(string kind)
+    {
+        var user = Environment.UserName;
+        if (string.IsNullOrWhiteSpace(user))
+        {
+            user = "user";
+        }
+
+        return Path.Combine(Path.GetTempPath(), "lunka-" + user, kind);
     }
 }

@@ -15,20 +15,21 @@ public sealed class LocalAchievementsService : IAchievementsService, IFrameSyste
 
     private const int FormatVersion = 1;
 
-    private readonly Dictionary<string, double> _progress = new(StringComparer.Ordinal);
+    private Dictionary<string, double> _progress = new(StringComparer.Ordinal);
     private readonly Queue<Action> _pending = new();
     private readonly string _user;
+    private readonly KeptFile _file;
     private bool _loaded;
 
-    public LocalAchievementsService(string dataFolder, FrameLoop loop, string? userName = null)
+    public LocalAchievementsService(string dataFolder, FrameLoop loop, string? userName = null, bool readOnly = false)
     {
-        FilePath = Path.Combine(dataFolder, FileName);
+        _file = new KeptFile(Path.Combine(dataFolder, FileName), "Achievements") { ReadOnly = readOnly, MaxBytes = 1024 * 1024 };
         var user = userName ?? Environment.UserName;
         _user = string.IsNullOrWhiteSpace(user) ? "Player" : user;
         loop.AddSystem(this);
     }
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     public bool IsActive => true;
 
@@ -43,7 +44,7 @@ public sealed class LocalAchievementsService : IAchievementsService, IFrameSyste
     public static LocalAchievementsService ForCurrent()
     {
         var context = EngineContext.Current;
-        return new LocalAchievementsService(context.Folders.DataFolder, context.Loop);
+        return new LocalAchievementsService(context.Folders.DataFolder, context.Loop, readOnly: !context.Folders.DataWritable);
     }
 
     public void Authenticate(Action<bool> callback)
@@ -87,7 +88,9 @@ public sealed class LocalAchievementsService : IAchievementsService, IFrameSyste
         }
 
         _progress[achievementId] = value;
-        if (!Write())
+
+        // With a data folder that cannot be written the run keeps its progress in memory, as the game does.
+        if (!Write() && !_file.ReadOnly)
         {
             if (had)
             {
@@ -145,63 +148,61 @@ public sealed class LocalAchievementsService : IAchievementsService, IFrameSyste
         }
 
         _loaded = true;
-        if (!File.Exists(FilePath))
+        var load = _file.Load<Dictionary<string, double>>(ReadFile);
+        var progress = load.Value ?? new Dictionary<string, double>(StringComparer.Ordinal);
+        if (load.Salvaged != null)
         {
-            return;
+            // Progress never goes back: of two copies each achievement keeps the further one.
+            foreach (var (id, value) in load.Salvaged)
+            {
+                progress[id] = progress.TryGetValue(id, out var had) ? Math.Max(had, value) : value;
+            }
         }
 
-        if (TryRead(FilePath, out var reason))
-        {
-            return;
-        }
-
-        _progress.Clear();
-        KeepAside();
-        var backup = FilePath + ".bak";
-        if (File.Exists(backup) && TryRead(backup, out _))
-        {
-            Log.Warning($"Achievements file {FilePath} could not be read ({reason}); the backup copy was used");
-            return;
-        }
-
-        _progress.Clear();
-        Log.Warning($"Achievements file {FilePath} could not be read ({reason}); the game's own records report them again");
+        _progress = progress;
     }
 
-    private bool TryRead(string path, out string reason)
+    /// <summary>Reads the file; an entry that is not a progress from 0 to 100 makes it damaged, the others are salvaged.</summary>
+    private static Dictionary<string, double>? ReadFile(byte[] bytes, out string? problem)
     {
-        try
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("achievements", out var list)
+            || list.ValueKind != JsonValueKind.Object)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("achievements", out var list)
-                || list.ValueKind != JsonValueKind.Object)
+            problem = "no \"achievements\" object";
+            return null;
+        }
+
+        var read = new Dictionary<string, double>(StringComparer.Ordinal);
+        var bad = 0;
+        foreach (var entry in list.EnumerateObject())
+        {
+            string id;
+            try
             {
-                reason = "no \"achievements\" object";
-                return false;
+                id = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                bad++;
+                continue;
             }
 
-            foreach (var entry in list.EnumerateObject())
+            if (id.Length > 0 && entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetDouble(out var value)
+                && double.IsFinite(value) && value is >= 0.0 and <= 100.0)
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetDouble(out var value))
-                {
-                    _progress[entry.Name] = value;
-                }
-                else
-                {
-                    Log.Warning($"Achievement '{entry.Name}' in {path} was skipped: {entry.Value.GetRawText()} is not a number");
-                }
+                read[id] = value;
             }
+            else
+            {
+                bad++;
+            }
+        }
 
-            reason = string.Empty;
-            return true;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
-            return false;
-        }
+        problem = bad == 0 ? null : bad + " entr" + (bad == 1 ? "y is" : "ies are") + " not a progress from 0 to 100";
+        return read;
     }
 
     private bool Write()
@@ -224,18 +225,16 @@ public sealed class LocalAchievementsService : IAchievementsService, IFrameSyste
             w.WriteEndObject();
         }
 
-        return AtomicFile.Write(FilePath, buffer.ToArray(), FilePath + ".bak");
-    }
+        if (_file.Write(buffer.ToArray()))
+        {
+            return true;
+        }
 
-    private void KeepAside()
-    {
-        try
+        if (!_file.ReadOnly)
         {
-            File.Copy(FilePath, FilePath + ".corrupt", overwrite: true);
+            EngineContext.TryCurrent?.Storage.SaveFailed(_file.LastError);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not keep the unreadable {FilePath} aside: {ex.Message}");
-        }
+
+        return false;
     }
 }

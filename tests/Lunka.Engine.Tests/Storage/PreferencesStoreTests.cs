@@ -133,7 +133,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenFileFallsBackToAReadableBackup()
+    public void ABrokenFileFallsBackToAReadableBackupAndIsNeverRotatedIntoIt()
     {
         var store = Fresh();
         store.SetString("name", "old");
@@ -144,34 +144,120 @@ public sealed class PreferencesStoreTests : IDisposable
 
         var restored = Fresh();
         Assert.Equal("old", restored.GetString("name"));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be read", StringComparison.Ordinal));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(".bak", StringComparison.Ordinal));
-        Assert.True(restored.IsDirty);
+        var error = Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("could not be read", error.Message, StringComparison.Ordinal);
+        Assert.Contains("backup copy is used", error.Message, StringComparison.Ordinal);
+
+        // Nothing is written before a real save, and then the backup is still a good copy.
+        Assert.False(restored.IsDirty);
+        Assert.False(File.Exists(FilePath));
+        restored.SetString("name", "newer");
         restored.Save();
-        Assert.Equal("old", Fresh().GetString("name"));
+        restored.SetString("name", "newest");
+        restored.Save();
+        Assert.Equal("newest", Fresh().GetString("name"));
+        Assert.Equal("newer", new PreferencesStore(BackupPath()).GetString("name"));
     }
 
     [Fact]
-    public void ABrokenBackupToMeansDefaults()
+    public void TheLastGoodCopyOutlivesRepeatedSavesAndIsUsedWhenFileAndBackupAreBroken()
+    {
+        var first = Fresh();
+        first.SetInt("level", 3);
+        first.Save();
+
+        // A clean start makes the file the last good copy; saving the same values again rotates nothing.
+        var run = Fresh();
+        Assert.Equal(3, run.GetInt("level"));
+        run.Save();
+        run.Save();
+        Assert.False(File.Exists(BackupPath()));
+        run.SetInt("level", 4);
+        run.Save();
+        run.SetInt("level", 5);
+        run.Save();
+        File.WriteAllText(FilePath, "{\"version\":1,\"values\":{\"level\":{\"t\":\"int\",\"v\":");
+        File.WriteAllText(BackupPath(), "garbage");
+
+        var again = Fresh();
+        Assert.Equal(3, again.GetInt("level"));
+        var error = Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("last good copy is used", error.Message, StringComparison.Ordinal);
+        Assert.Contains("backup copy", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADamagedEntryKeepsTheFileAsideAndTakesThatEntryFromTheBackup()
+    {
+        var store = Fresh();
+        store.SetString("PlayerProfile", "progress-1");
+        store.SetInt("SoundEnabled", 1);
+        store.Save();
+        store.SetString("PlayerProfile", "progress-2");
+        store.Save();
+        File.WriteAllText(FilePath, "{\"version\":1,\"values\":{\"PlayerProfile\":{\"t\":\"int\",\"v\":1.5},\"SoundEnabled\":{\"t\":\"int\",\"v\":0},\"c\":7}}", Encoding.UTF8);
+
+        var loaded = Fresh();
+        Assert.Equal("progress-1", loaded.GetString("PlayerProfile"));
+        Assert.Equal(0, loaded.GetInt("SoundEnabled"));
+        Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.True(File.Exists(FilePath + ".corrupt-20260304T050607Z"));
+
+        // The next save keeps every entry there is.
+        loaded.SetInt("SoundEnabled", 1);
+        loaded.Save();
+        Assert.Equal("progress-1", Fresh().GetString("PlayerProfile"));
+    }
+
+    [Fact]
+    public void ABrokenBackupTooMeansDefaultsWithOneLogLine()
     {
         File.WriteAllText(FilePath, "not json");
-        File.WriteAllText(FilePath + ".bak", "{\"version\":");
+        File.WriteAllText(BackupPath(), "{\"version\":");
         var store = Fresh();
         Assert.Equal("x", store.GetString("name", "x"));
-        Assert.Equal(2, _log.Entries.Count(e => e.Level == LogLevel.Error));
+        var error = Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("defaults are used", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void ABadEntryIsSkippedAndTheRestKept()
+    public void AFolderInThePlaceOfTheFileIsMovedAsideAndTheBackupUsed()
     {
-        File.WriteAllText(FilePath, "{\"version\":1,\"values\":{\"a\":{\"t\":\"int\",\"v\":1.5},\"b\":{\"t\":\"string\",\"v\":\"ok\"},\"c\":7}}", Encoding.UTF8);
         var store = Fresh();
-        Assert.False(store.HasKey("a"));
-        Assert.False(store.HasKey("c"));
-        Assert.Equal("ok", store.GetString("b"));
-        Assert.Equal(2, _log.Entries.Count(e => e.Level == LogLevel.Warning));
-        Assert.True(File.Exists(FilePath));
+        store.SetInt("level", 1);
+        store.Save();
+        store.SetInt("level", 2);
+        store.Save();
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(FilePath + AtomicFile.TempSuffix, "half a file");
+
+        var again = Fresh();
+        Assert.Equal(1, again.GetInt("level"));
+        Assert.True(Directory.Exists(FilePath + ".corrupt-20260304T050607Z"));
+        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+        again.SetInt("level", 3);
+        Assert.True(again.Save());
+        Assert.Equal(3, Fresh().GetInt("level"));
     }
+
+    [Fact]
+    public void AReadOnlyStoreReadsTheFileAndNeverWritesIt()
+    {
+        var store = Fresh();
+        store.SetInt("level", 7);
+        store.Save();
+        var before = File.ReadAllBytes(FilePath);
+
+        var memoryOnly = new PreferencesStore(FilePath, readOnly: true);
+        Assert.Equal(7, memoryOnly.GetInt("level"));
+        memoryOnly.SetInt("level", 8);
+        Assert.False(memoryOnly.Save());
+        Assert.Equal(8, memoryOnly.GetInt("level"));
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
+    private string BackupPath() => FilePath + ".bak";
 
     [Fact]
     public void TheStaticFacadeUsesTheHostsDataFolder()

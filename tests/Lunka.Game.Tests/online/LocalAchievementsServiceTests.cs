@@ -67,7 +67,7 @@ public sealed class LocalAchievementsServiceTests
         run.Host.Step();
 
         Assert.True(reported);
-        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.Single(Directory.GetFiles(run.DataFolder, LocalAchievementsService.FileName + ".corrupt-*"));
         Assert.Equal(100.0, LocalAchievementsService.ForCurrent().GetProgress("grp.Tolvenmark.Doors"));
     }
 }
