@@ -115,6 +115,7 @@ public static class PlayerProfile
         }
 
         KeepUnreadableText(text, error);
+        UseEarlierCopy();
     }
 
     public static void Save()
@@ -471,8 +472,31 @@ public static class PlayerProfile
             + (file != null ? " and in " + file : string.Empty) + ", a new profile is used");
     }
 
+    /// <summary>
+    /// With the stored text unreadable, the copy of the preferences before the last save, or the last one
+    /// that loaded cleanly, may still hold the player's progress: the newest readable one is played on.
+    /// It is stored only by the player's next save, like the new document would be.
+    /// </summary>
+    private static void UseEarlierCopy()
+    {
+        foreach (var earlier in EngineContext.Current.Preferences.EarlierValues(KEY))
+        {
+            if (earlier.Type == PreferenceType.String && ProfileJson.TryRead(earlier.String, out var document, out _))
+            {
+                _data = document;
+                Log.Warning("The player profile from an earlier copy of the preferences is used");
+                return;
+            }
+        }
+    }
+
     private static string? WriteAsideFile(string text)
     {
+        if (!EngineContext.Current.Folders.DataWritable)
+        {
+            return null;
+        }
+
         try
         {
             var folder = EngineContext.Current.Folders.DataFolder;

@@ -12,6 +12,9 @@ namespace Lunka.Game.Progress;
 /// </summary>
 public static class ProfileJson
 {
+    /// <summary>More entries than this is not a profile but damage: the game has 144 levels.</summary>
+    public const int MaxLevels = 4096;
+
     public static string Write(Wrapper document)
     {
         var levels = document.Levels ?? [];
@@ -53,7 +56,7 @@ public static class ProfileJson
 
         try
         {
-            using var json = JsonDocument.Parse(text);
+            using var json = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
             var root = json.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -106,6 +109,12 @@ public static class ProfileJson
                             return false;
                         }
 
+                        if (value.GetArrayLength() > MaxLevels)
+                        {
+                            error = $"\"Levels\" has {value.GetArrayLength()} entries, more than any release of the game has levels";
+                            return false;
+                        }
+
                         var levels = new List<LevelFlags>(value.GetArrayLength());
                         var index = 0;
                         foreach (var entry in value.EnumerateArray())
@@ -134,6 +143,12 @@ public static class ProfileJson
         }
         catch (JsonException ex)
         {
+            error = ex.Message;
+            return false;
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A string whose escapes make no text (a lone surrogate) parses, and fails only when read.
             error = ex.Message;
             return false;
         }

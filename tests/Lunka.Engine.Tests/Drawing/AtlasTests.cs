@@ -126,15 +126,67 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Theory]
-    [InlineData("*.png")]
-    [InlineData("*.json")]
-    public void ACorruptCacheFileIsLoggedAndPaintedAgain(string which)
+    [InlineData("page bytes")]
+    [InlineData("index bytes")]
+    [InlineData("page missing")]
+    [InlineData("page of other pixels")]
+    [InlineData("frame null")]
+    [InlineData("frame without a name")]
+    [InlineData("frame past the end of int")]
+    [InlineData("page null")]
+    [InlineData("page of a huge size")]
+    public void ACorruptCacheEntryIsLoggedAndPaintedAgain(string damage)
     {
         var painted = 0;
         AtlasBuilder Make() => new AtlasBuilder("board") { CacheFolder = _cache }
             .Add("Ball", 24, 24, (c, w, h) => { painted++; c.Clear(SKColors.Red); });
         Make().Build();
-        File.WriteAllBytes(Directory.GetFiles(_cache, which).Single(), [1, 2, 3, 4, 5]);
+        var png = Directory.GetFiles(_cache, "*.png").Single();
+        var index = Directory.GetFiles(_cache, "*.json").Single();
+        void EditIndex(Action<System.Text.Json.Nodes.JsonNode> edit)
+        {
+            var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(index))!;
+            edit(node);
+            File.WriteAllText(index, node.ToJsonString());
+        }
+
+        switch (damage)
+        {
+            case "page bytes":
+                File.WriteAllBytes(png, [1, 2, 3, 4, 5]);
+                break;
+            case "index bytes":
+                File.WriteAllBytes(index, [1, 2, 3, 4, 5]);
+                break;
+            case "page missing":
+                File.Delete(png);
+                break;
+            case "page of other pixels":
+                // A whole, decodable picture of the right size, just not the one that was saved.
+                using (var other = new SKBitmap(new SKImageInfo(Pixel0Width(png), Pixel0Height(png))))
+                {
+                    other.Erase(SKColors.Green);
+                    using var data = other.Encode(SKEncodedImageFormat.Png, 100);
+                    File.WriteAllBytes(png, data.ToArray());
+                }
+
+                break;
+            case "frame null":
+                EditIndex(n => n["Frames"]![0] = null);
+                break;
+            case "frame without a name":
+                EditIndex(n => n["Frames"]![0]!["Name"] = null);
+                break;
+            case "frame past the end of int":
+                EditIndex(n => n["Frames"]![0]!["X"] = int.MaxValue - 10);
+                break;
+            case "page null":
+                EditIndex(n => n["Pages"]![0] = null);
+                break;
+            default:
+                EditIndex(n => n["Pages"]![0]!["Width"] = 1 << 30);
+                break;
+        }
 
         var log = new CapturingLogSink();
         Log.AddSink(log);
@@ -153,6 +205,18 @@ public sealed class AtlasTests : IDisposable
 
         Make().Build();
         Assert.Equal(2, painted);
+    }
+
+    private static int Pixel0Width(string png)
+    {
+        using var codec = SKCodec.Create(png);
+        return codec.Info.Width;
+    }
+
+    private static int Pixel0Height(string png)
+    {
+        using var codec = SKCodec.Create(png);
+        return codec.Info.Height;
     }
 
     [Fact]

@@ -13,6 +13,15 @@ namespace Lunka.Game.Level.Format;
 /// </summary>
 public sealed class FieldReader
 {
+    /// <summary>No element is larger than this on either side: twice the board, which is room for anything that reaches past its edges.</summary>
+    public const float MaxExtent = 2f * LevelBoard.Width;
+
+    /// <summary>No point lies further than this from the board: beyond it nothing is seen or reached.</summary>
+    public const float MaxReach = 4f * LevelBoard.Width;
+
+    /// <summary>No list of a level file is longer: a board holds a few dozen things, not thousands.</summary>
+    public const int MaxListLength = 1000;
+
     private readonly JsonElement _object;
     private readonly List<LevelProblem> _problems;
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -53,6 +62,12 @@ public sealed class FieldReader
             return fallback ?? Vector2.Zero;
         }
 
+        if (Math.Abs(p.X) > MaxReach || Math.Abs(p.Y) > MaxReach)
+        {
+            Problem(field, string.Create(CultureInfo.InvariantCulture, $"must lie within {MaxReach:0} units of the board"));
+            return fallback ?? Vector2.Zero;
+        }
+
         return p;
     }
 
@@ -81,6 +96,12 @@ public sealed class FieldReader
         if (!TryPair(value, out var s) || !(s.X > 0f) || !(s.Y > 0f))
         {
             Problem(field, "must be a size [width, height] with both above 0");
+            return fallback ?? Vector2.One;
+        }
+
+        if (s.X > MaxExtent || s.Y > MaxExtent)
+        {
+            Problem(field, string.Create(CultureInfo.InvariantCulture, $"must be a size of at most {MaxExtent:0} × {MaxExtent:0}: nothing on the board is larger"));
             return fallback ?? Vector2.One;
         }
 
@@ -169,13 +190,13 @@ public sealed class FieldReader
             return fallback;
         }
 
-        if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
+        if (value.ValueKind != JsonValueKind.String || !TryText(value, out var text) || string.IsNullOrWhiteSpace(text))
         {
             Problem(field, "must be a text that is not empty");
             return fallback;
         }
 
-        return value.GetString();
+        return text;
     }
 
     /// <summary>One of a fixed set of texts, compared exactly.</summary>
@@ -186,7 +207,7 @@ public sealed class FieldReader
             return fallback ?? choices[0];
         }
 
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        var text = value.ValueKind == JsonValueKind.String && TryText(value, out var t) ? t : null;
         foreach (var choice in choices)
         {
             if (string.Equals(choice, text, StringComparison.Ordinal))
@@ -230,6 +251,12 @@ public sealed class FieldReader
             return [];
         }
 
+        if (value.GetArrayLength() > MaxListLength)
+        {
+            Problem(field, string.Create(CultureInfo.InvariantCulture, $"has {value.GetArrayLength()} items; a level holds at most {MaxListLength}"));
+            return [];
+        }
+
         return value.EnumerateArray().ToList();
     }
 
@@ -251,16 +278,22 @@ public sealed class FieldReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in _object.EnumerateObject())
         {
-            if (!seen.Add(property.Name))
+            if (!TryName(property, out var name))
             {
-                Problem(property.Name, "is given twice");
+                Problem(null, "has a field whose name is not text");
                 continue;
             }
 
-            if (!_read.Contains(property.Name))
+            if (!seen.Add(name))
             {
-                var near = Nearest(property.Name);
-                Problem(property.Name, near == null ? "is not known here" : $"is not known here (did you mean '{near}'?)");
+                Problem(name, "is given twice");
+                continue;
+            }
+
+            if (!_read.Contains(name))
+            {
+                var near = Nearest(name);
+                Problem(name, near == null ? "is not known here" : $"is not known here (did you mean '{near}'?)");
             }
         }
     }
@@ -282,6 +315,35 @@ public sealed class FieldReader
         }
 
         return false;
+    }
+
+    /// <summary>The text of a JSON string; false for one whose escapes make no text (a lone surrogate).</summary>
+    internal static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
     }
 
     private static bool TryNumber(JsonElement value, out float n)
@@ -331,6 +393,12 @@ public sealed class FieldReader
     // The known field closest to a misspelt one, when it is close enough to be a typo.
     private string? Nearest(string name)
     {
+        if (name.Length > 64)
+        {
+            // No field is named that long; comparing would only cost time.
+            return null;
+        }
+
         string? best = null;
         var bestDistance = int.MaxValue;
         foreach (var known in _read)

@@ -21,6 +21,7 @@ public static class LevelParser
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        MaxDepth = 32,
     };
 
     private static readonly string[] WallKinds = ["wood", "metal", "WoodenHit"];
@@ -40,6 +41,11 @@ public static class LevelParser
         {
             document = JsonDocument.Parse(text, Options);
         }
+        catch (ArgumentException ex)
+        {
+            problems.Add(new LevelProblem(file, "", null, "is not valid JSON: " + ex.Message));
+            return new LevelParseResult(file, null, problems);
+        }
         catch (JsonException ex)
         {
             var where = ex.LineNumber is { } line
@@ -57,8 +63,17 @@ public static class LevelParser
                 return new LevelParseResult(file, null, problems);
             }
 
-            var level = Read(new FieldReader(file, "", document.RootElement, problems), registry);
-            return new LevelParseResult(file, problems.Count == 0 ? level : null, problems);
+            try
+            {
+                var level = Read(new FieldReader(file, "", document.RootElement, problems), registry);
+                return new LevelParseResult(file, problems.Count == 0 ? level : null, problems);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // An element kind that trips over its own fields makes the file unreadable, never the game.
+                problems.Add(new LevelProblem(file, "", null, "could not be read: " + ex.Message));
+                return new LevelParseResult(file, null, problems);
+            }
         }
     }
 
@@ -227,7 +242,7 @@ public static class LevelParser
             return null;
         }
 
-        var type = item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        var type = item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && FieldReader.TryText(t, out var typeText) ? typeText : null;
         var r = top.Item(item, type == null ? at : $"{at} ({type})")!;
         r.Text("type", required: true);
         if (type == null)

@@ -21,7 +21,16 @@ public static class LevelScene
     /// <summary>Reads, checks and builds a level into the scene being made.</summary>
     public static LevelParseResult Load(string file, string? text, LevelBuildOptions? options = null, ElementRegistry? registry = null)
     {
-        var result = LevelParser.Parse(file, text, registry);
+        LevelParseResult result;
+        try
+        {
+            result = LevelParser.Parse(file, text, registry);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            result = new LevelParseResult(file, null, [new LevelProblem(file, "", null, "could not be read: " + ex.Message)]);
+        }
+
         if (result.Level == null)
         {
             foreach (var problem in result.Problems)
@@ -92,7 +101,9 @@ public static class LevelScene
 
         var title = new GameObject(ProblemObjectName).AddComponent<TextMesh>();
         title.Transform.Position = new Vector3(LevelBoard.Centre.X, LevelBoard.Centre.Y + 120f, -20f);
-        title.Text = "This level can't be played: " + file + " has a problem.";
+        // Wrapped to the felt: a long file name or message must not run off the screen's edges.
+        var width = LevelBoard.FeltRight - LevelBoard.FeltLeft - 2f * LevelBoard.FrameWidth;
+        title.Text = TextWrap.Wrap("This level can't be played: " + file + " has a problem.", 60f, width);
         title.FontSize = 60f;
         title.Bold = true;
         title.Anchor = TextAnchor.MiddleCenter;
@@ -101,7 +112,8 @@ public static class LevelScene
 
         var details = new GameObject(ProblemObjectName + "Details").AddComponent<TextMesh>();
         details.Transform.Position = new Vector3(LevelBoard.Centre.X, LevelBoard.Centre.Y - 20f, -20f);
-        details.Text = string.Join("\n", problems.Take(6)) + (problems.Count > 6 ? $"\n… and {problems.Count - 6} more" : "");
+        var shown = problems.Take(6).Select(p => p.Length > 300 ? p[..300] + "…" : p);
+        details.Text = TextWrap.Wrap(string.Join("\n", shown) + (problems.Count > 6 ? $"\n… and {problems.Count - 6} more" : ""), 30f, width);
         details.FontSize = 30f;
         details.Anchor = TextAnchor.UpperCenter;
         details.Align = TextAlign.Center;
