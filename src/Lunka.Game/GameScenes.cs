@@ -2,6 +2,7 @@ using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Results;
+using Lunka.Game.Localization;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
 using Lunka.Game.Sandbox;
@@ -31,6 +32,7 @@ public static class GameScenes
     public static void RegisterResources(ResourceStore resources)
     {
         SoundContent.Register(resources);
+        LanguagesResource.Register(resources);
         WindowTemplates.Register(resources);
         LevelTemplates.Register(resources);
     }

@@ -146,23 +146,12 @@ public sealed class DeviceInfo(StorageFolders folders)
     /// <summary>The host takes screenshot requests one by one after drawing a frame.</summary>
     public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);
 
-    /// <summary>The English name of a culture's language, without its country ("English" for en-GB).</summary>
-    public static string LanguageOf(CultureInfo culture)
-    {
-        var c = culture;
-        while (!c.IsNeutralCulture && !Equals(c.Parent, CultureInfo.InvariantCulture) && !Equals(c, CultureInfo.InvariantCulture))
-        {
-            c = c.Parent;
-        }
-
-        if (Equals(c, CultureInfo.InvariantCulture) || string.IsNullOrEmpty(c.Name))
-        {
-            return "Unknown";
-        }
-
-        var name = c.EnglishName;
-        return string.IsNullOrEmpty(name) ? "Unknown" : name;
-    }
+    /// <summary>
+    /// The culture's language as one of the platform language names ("English" for en-GB,
+    /// "ChineseTraditional" for zh-TW, "SerboCroatian" for sr or hr); "Unknown" for a language
+    /// outside that list or for the invariant culture.
+    /// </summary>
+    public static string LanguageOf(CultureInfo culture) => SystemLanguages.NameOf(culture);
 
     internal static string VersionOf(Assembly? assembly)
     {

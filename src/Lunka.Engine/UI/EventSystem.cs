@@ -10,7 +10,9 @@ namespace Lunka.Engine.UI;
 /// The pointer hits the top-most raycast-target graphic (canvas sort order, then hierarchy order), and the
 /// notification goes to the first object from there upwards that handles it. A press that moves
 /// <see cref="PixelDragThreshold"/> pixels becomes a drag of the first drag handler above the hit, and then
-/// clicks nothing.
+/// clicks nothing. A press that hits no graphic goes to the board: the nearest collider under the
+/// pointer (seen through the main camera) hears "OnMouseDown", and on release "OnMouseUp", then
+/// "OnMouseUpAsButton" when the pointer is still over it.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -24,6 +26,7 @@ public sealed class EventSystem : Component
     [NonSerialized] private MoveDirection _repeatDirection;
     [NonSerialized] private double _nextRepeat;
     [NonSerialized] private bool _warnedBindings;
+    [NonSerialized] private GameObject? _mousePressed;
 
     /// <summary>The event system that processes input, or null when there is none.</summary>
     public static EventSystem? Current => EngineContext.TryCurrent?.UI.EventSystem;
@@ -123,6 +126,7 @@ public sealed class EventSystem : Component
         EngineContext.Current.UI.RemoveEventSystem(this);
         _pointerId = -1;
         _hovered = null;
+        _mousePressed = null;
         ResetPointer();
     }
 
@@ -310,6 +314,34 @@ public sealed class EventSystem : Component
         d.EligibleForClick = true;
         d.PointerDrag = UIEventDispatch.GetHandler(hit, UIEventKind.Drag);
         d.Dragging = false;
+
+        _mousePressed = hit == null ? ColliderUnder(pixel) : null;
+        _mousePressed?.SendMessage("OnMouseDown");
+    }
+
+    /// <summary>The object of the nearest collider (smallest z) under a window pixel, through the main camera.</summary>
+    public static GameObject? ColliderUnder(Vector2 pixel)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return null;
+        }
+
+        var world = camera.ScreenToWorldPoint(new Vector3(pixel, 0f));
+        GameObject? nearest = null;
+        var nearestZ = float.PositiveInfinity;
+        foreach (var collider in Physics.Physics.OverlapPointAll(new Vector2(world.X, world.Y)))
+        {
+            var z = collider.Transform.Position.Z;
+            if (z < nearestZ && collider.GameObject.ActiveInHierarchy)
+            {
+                nearestZ = z;
+                nearest = collider.GameObject;
+            }
+        }
+
+        return nearest;
     }
 
     private void MoveTo(Vector2 pixel)
@@ -360,6 +392,17 @@ public sealed class EventSystem : Component
         if (d.Dragging && d.PointerDrag != null)
         {
             UIEventDispatch.Execute(d.PointerDrag, UIEventKind.EndDrag, d);
+        }
+
+        var mouse = _mousePressed;
+        _mousePressed = null;
+        if (mouse != null && !mouse.IsDestroyed)
+        {
+            mouse.SendMessage("OnMouseUp");
+            if (click && !mouse.IsDestroyed && ColliderUnder(pixel) == mouse)
+            {
+                mouse.SendMessage("OnMouseUpAsButton");
+            }
         }
 
         _pointerId = -1;

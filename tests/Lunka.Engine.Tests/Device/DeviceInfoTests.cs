@@ -47,7 +47,15 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData("ru-RU", "Russian")]
     [InlineData("de", "German")]
     [InlineData("", "Unknown")]
-    public void LanguageIsTheEnglishNameWithoutTheCountry(string culture, string expected)
+    [InlineData("zh", "Chinese")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-Hant-TW", "ChineseTraditional")]
+    [InlineData("zh-HK", "ChineseTraditional")]
+    [InlineData("nb-NO", "Norwegian")]
+    [InlineData("hr-HR", "SerboCroatian")]
+    [InlineData("pt-BR", "Portuguese")]
+    [InlineData("sw-KE", "Unknown")]
+    public void LanguageIsThePlatformNameOfTheLanguageWithoutTheCountry(string culture, string expected)
     {
         Assert.Equal(expected, DeviceInfo.LanguageOf(CultureInfo.GetCultureInfo(culture)));
     }

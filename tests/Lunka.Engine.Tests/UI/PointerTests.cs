@@ -30,6 +30,50 @@ public sealed class PointerTests
         public void OnPointerUp(EventData eventData) => Calls.Add("up");
     }
 
+    private sealed class MouseLog : Component
+    {
+        public readonly List<string> Calls = [];
+
+        private void OnMouseDown() => Calls.Add("down");
+
+        private void OnMouseUp() => Calls.Add("up");
+
+        private void OnMouseUpAsButton() => Calls.Add("click");
+    }
+
+    [Fact]
+    public void APressBesideTheWidgetsGoesToTheNearestColliderUnderItAndIsAClickWhenReleasedOverIt()
+    {
+        MouseLog? near = null;
+        MouseLog? far = null;
+        UIButton? button = null;
+        using var ui = new UIScene(canvas =>
+        {
+            var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.Transform.Position = new System.Numerics.Vector3(1024, 768, -10);
+            far = Dot("Far", 5f);
+            near = Dot("Near", 1f);
+            button = UIScene.Button(canvas, "Over", 300, 300);
+        });
+
+        ui.Tap(1024, 768);
+        Assert.Equal(["down", "up", "click"], near!.Calls);
+        Assert.Empty(far!.Calls);
+
+        // Let go off the collider: up, no click. A press on a widget never reaches the board.
+        ui.Run(s => s.TouchDown(ui.Px(1024, 768)).DragTo(ui.Px(1600, 1200), 2).Release());
+        ui.Tap(300, 300);
+        Assert.Equal(["down", "up", "click", "down", "up"], near.Calls);
+
+        static MouseLog Dot(string name, float z)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new System.Numerics.Vector3(1024, 768, z);
+            go.AddComponent<SphereCollider>().Radius = 100f;
+            return go.AddComponent<MouseLog>();
+        }
+    }
+
     [Fact]
     public void ATapOnAButtonClicksItAndTellsEveryComponentOnItsObject()
     {

@@ -1,0 +1,31 @@
+using Lunka.Engine;
+using Lunka.Game.Sound;
+
+namespace Lunka.Game.Menus;
+
+/// <summary>A one-tap music switch for the menus; its icon marks music off. It reads the switch once, when it starts.</summary>
+public class buttonMusic : Component
+{
+    public UIImage? disabledIcon;
+
+    [NonSerialized] private float timer;
+    [NonSerialized] private bool myEnable = true;
+
+    protected override void Start() => Refresh();
+
+    protected override void Update() => timer += Time.DeltaTime;
+
+    public void OnButtonPressed()
+    {
+        if (!myEnable)
+        {
+            return;
+        }
+
+        var sound = SoundManager.GetInstance();
+        sound.MusicEnable(!sound.musicEnabled);
+        Refresh();
+    }
+
+    private void Refresh() => SwitchIcon.Show(disabledIcon, !SoundManager.GetInstance().musicEnabled);
+}
