@@ -10,17 +10,17 @@ var folder = args.Length > 0 ? args[0] : Path.GetTempPath();
 Directory.CreateDirectory(folder);
 
 var watch = Stopwatch.StartNew();
-var collection = LevelArt.Build(cacheFolder: "");
+var collection = LevelArt.Painted.Build(cacheFolder: "");
 var painted = watch.Elapsed;
 
 var cache = Path.Combine(Path.GetTempPath(), "lunka-art-sheet-cache-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 try
 {
     watch.Restart();
-    LevelArt.CreateBuilder(cache).Build();
+    LevelArt.Painted.CreateBuilder(cache).Build();
     var paintedAndSaved = watch.Elapsed;
     watch.Restart();
-    var cachedBuilder = LevelArt.CreateBuilder(cache);
+    var cachedBuilder = LevelArt.Painted.CreateBuilder(cache);
     cachedBuilder.Build();
     var cached = watch.Elapsed;
     Console.WriteLine(FormattableString.Invariant(

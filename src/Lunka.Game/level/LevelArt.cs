@@ -37,10 +37,19 @@ public static class LevelArt
     /// <summary>Bump when any painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "level-art-2";
 
-    private static SpriteCollection? _collection;
-
-    /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(
+        CollectionName,
+        PaintVersion,
+        BallPainter.Register,
+        LauncherPainter.Register,
+        AimPainter.Register,
+        HolePainter.Register,
+        TriesPainter.Register,
+        BoardPainter.Register,
+        WallPainter.Register,
+        GemPainter.Register,
+        ResultsPainter.Register,
+        IconPainter.Register);
 
     /// <summary>Every frame name the level code and templates may ask for.</summary>
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
@@ -55,32 +64,6 @@ public static class LevelArt
 
     /// <summary>A sliced sprite's <c>Dimensions</c> for a size in board units.</summary>
     public static Vector2 SlicedDimensions(float widthUnits, float heightUnits) => new Vector2(widthUnits, heightUnits) / UnitsPerPixel;
-
-    /// <summary>
-    /// Paints the collection. <paramref name="cacheFolder"/> as for <see cref="AtlasBuilder.CacheFolder"/>:
-    /// null uses the running engine's cache folder, "" paints without a cache.
-    /// </summary>
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        BallPainter.Register(sheet);
-        LauncherPainter.Register(sheet);
-        AimPainter.Register(sheet);
-        HolePainter.Register(sheet);
-        TriesPainter.Register(sheet);
-        BoardPainter.Register(sheet);
-        WallPainter.Register(sheet);
-        GemPainter.Register(sheet);
-        ResultsPainter.Register(sheet);
-        IconPainter.Register(sheet);
-        return builder;
-    }
-
-    /// <summary>Forgets the painted collection, so the next run in this process starts clean.</summary>
-    public static void Reset() => _collection = null;
 
     private static List<string> ListNames()
     {

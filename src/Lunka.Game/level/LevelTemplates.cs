@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level.Goal;
 
 namespace Lunka.Game.Level;
@@ -14,7 +15,7 @@ public static class LevelTemplates
     public static void Register(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        resources.Register(Prefix + BallTemplate.Name, () => BallTemplate.Build(LevelArt.Collection));
+        resources.Register(Prefix + BallTemplate.Name, () => BallTemplate.Build(ArtLibrary.Current.Get(LevelArt.Painted)));
         resources.Register(Prefix + "LunkaRotateObject", GoalTemplate.SpringTemplate);
     }
 }

@@ -36,7 +36,7 @@ public static class MainMenuScene
 
     public static GameObject Build()
     {
-        var art = LevelArt.Collection;
+        var art = ArtLibrary.Current.Get(LevelArt.Painted);
 
         // The start-up scene opens level 1 in the profile; a menu opened on its own does it here.
         PlayerProfile.SetLevelEnabled(1);

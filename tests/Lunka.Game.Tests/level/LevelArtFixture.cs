@@ -7,7 +7,7 @@ namespace Lunka.Game.Tests.Level;
 /// <summary>Paints the level collection once (no cache) for all the art tests, with pixel look-ups in board units.</summary>
 public sealed class LevelArtFixture
 {
-    public LevelArtFixture() => Collection = LevelArt.Build(cacheFolder: "");
+    public LevelArtFixture() => Collection = LevelArt.Painted.Build(cacheFolder: "");
 
     public SpriteCollection Collection { get; }
 

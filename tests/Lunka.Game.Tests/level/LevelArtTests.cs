@@ -209,11 +209,11 @@ public sealed class LevelArtTests(LevelArtFixture art) : IClassFixture<LevelArtF
         var cache = Path.Combine(Path.GetTempPath(), "lunka-level-art-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var first = LevelArt.CreateBuilder(cache);
+            var first = LevelArt.Painted.CreateBuilder(cache);
             first.Build();
             Assert.False(first.LastBuildFromCache);
 
-            var second = LevelArt.CreateBuilder(cache);
+            var second = LevelArt.Painted.CreateBuilder(cache);
             var cached = second.Build();
             Assert.True(second.LastBuildFromCache);
             Assert.Equal(0, second.PaintedFrames);

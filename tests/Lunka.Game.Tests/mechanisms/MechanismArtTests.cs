@@ -14,8 +14,8 @@ public sealed class MechanismArtTests
     public void EveryFrameTheTemplatesNameIsPaintedAndShowsSomething(string name)
     {
         var (collection, names) = name == FanArt.CollectionName
-            ? (FanArt.Build(cacheFolder: ""), FanArt.FrameNames)
-            : (SurfaceArt.Build(cacheFolder: ""), SurfaceArt.FrameNames);
+            ? (FanArt.Painted.Build(cacheFolder: ""), FanArt.FrameNames)
+            : (SurfaceArt.Painted.Build(cacheFolder: ""), SurfaceArt.FrameNames);
 
         Assert.Equal(name, collection.Name);
         Assert.Equal(names.Count, collection.Count);
@@ -38,7 +38,7 @@ public sealed class MechanismArtTests
     [Fact]
     public void TheRotorAndStreamFramesDifferSoTheRunsShowMotion()
     {
-        var collection = FanArt.Build(cacheFolder: "");
+        var collection = FanArt.Painted.Build(cacheFolder: "");
         for (var i = 1; i < FanArt.RotorFrames; i++)
         {
             Assert.NotEqual(LevelArtFixture.PixelsOf(collection.GetFrame(FanArt.FanFrame(0))!), LevelArtFixture.PixelsOf(collection.GetFrame(FanArt.FanFrame(i))!));

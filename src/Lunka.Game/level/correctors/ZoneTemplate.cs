@@ -22,7 +22,7 @@ public static class ZoneTemplate
         box.IsTrigger = true;
         if (context.Options.ShowZones)
         {
-            var outline = TemplateParts.Sliced(zone, context.Art, "DebugZone", size);
+            var outline = TemplateParts.Sliced(zone, context.Art.Get(LevelArt.Painted), "DebugZone", size);
             outline.Color = new Color(1f, 0.9f, 0.3f, 0.8f);
         }
 

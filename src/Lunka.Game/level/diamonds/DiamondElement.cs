@@ -16,5 +16,5 @@ public sealed class DiamondElement : LevelElement
 
     public override string DefaultName => DiamondTemplate.Name;
 
-    public override GameObject Build(LevelBuildContext context) => DiamondTemplate.Build(Name, Position, context.Art);
+    public override GameObject Build(LevelBuildContext context) => DiamondTemplate.Build(Name, Position, context.Art.Get(LevelArt.Painted));
 }

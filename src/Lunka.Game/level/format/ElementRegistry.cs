@@ -1,5 +1,3 @@
-using Lunka.Game.Level.Correctors;
-using Lunka.Game.Level.Diamonds;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Hazards;
 using Lunka.Game.Mechanisms.Surfaces;
@@ -9,8 +7,10 @@ using Lunka.Game.Mechanisms.Teleports;
 namespace Lunka.Game.Level.Format;
 
 /// <summary>
-/// The element types a level file may list, by their "type" text. A new board element is one
-/// <see cref="LevelElement"/> subclass plus one line in <see cref="CreateDefault"/>.
+/// The element kinds a level file may list, by their "type" text. Each family (the level core and
+/// every mechanism folder) registers its own kinds through one entry point listed in
+/// <see cref="Families"/>; a new board element is one <see cref="LevelElement"/> subclass plus one
+/// line in its family's <c>Register</c>.
 /// </summary>
 public sealed class ElementRegistry
 {
@@ -19,17 +19,25 @@ public sealed class ElementRegistry
     /// <summary>Every element type the game knows (a fresh registry each time, so additions never leak between runs).</summary>
     public static ElementRegistry Default => CreateDefault();
 
+    /// <summary>The registration entry point of every family whose elements a level file may list.</summary>
+    public static IReadOnlyList<Action<ElementRegistry>> Families { get; } =
+    [
+        LevelElements.Register,
+        FanElements.Register,
+        SurfaceElements.Register,
+        TeleportElements.Register,
+        HazardElements.Register,
+        SwitchElements.Register,
+    ];
+
     public static ElementRegistry CreateDefault()
     {
         var registry = new ElementRegistry();
-        registry.Register(DirectionCorrectorElement.TypeName, r => new DirectionCorrectorElement(r));
-        registry.Register(PathCorrectorElement.TypeName, r => new PathCorrectorElement(r));
-        FanElements.Register(registry);
-        SurfaceElements.Register(registry);
-        TeleportElements.Register(registry);
-        HazardElements.Register(registry);
-        SwitchElements.Register(registry);
-        registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
+        foreach (var register in Families)
+        {
+            register(registry);
+        }
+
         return registry;
     }
 

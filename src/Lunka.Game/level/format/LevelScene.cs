@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
@@ -59,8 +60,9 @@ public static class LevelScene
     /// <summary>Builds a checked level into the scene being made.</summary>
     public static LevelBuildContext Build(LevelDefinition level, LevelBuildOptions? options = null)
     {
-        var art = LevelArt.Collection;
-        var context = new LevelBuildContext(level, art, options ?? LevelBuildOptions.Play);
+        var library = ArtLibrary.Current;
+        var art = library.Get(LevelArt.Painted);
+        var context = new LevelBuildContext(level, library, options ?? LevelBuildOptions.Play);
         CameraTemplate.Build();
         BoardTemplate.Build(level.Board, art);
         foreach (var wall in level.Walls)
@@ -91,7 +93,7 @@ public static class LevelScene
         CameraTemplate.Build();
         try
         {
-            BoardTemplate.Build(LevelBoard.Kinds[0], LevelArt.Collection);
+            BoardTemplate.Build(LevelBoard.Kinds[0], ArtLibrary.Current.Get(LevelArt.Painted));
         }
         catch (Exception ex)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Menus;
 using Lunka.Game.Windows;
 
@@ -42,7 +43,7 @@ public static class WindowTemplates
 
     public static GameObject BuildStatistics()
     {
-        var art = LevelArt.Collection;
+        var art = ArtLibrary.Current.Get(LevelArt.Painted);
         var root = GameObject.CreateDetached(CanvasSingleton.STATISTICS);
         root.AddComponent<UIRect>().Stretch();
         root.AddComponent<EventSystemStandIn>();

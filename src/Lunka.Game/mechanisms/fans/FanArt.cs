@@ -29,28 +29,13 @@ public static class FanArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "fans-art-2";
 
-    private static SpriteCollection? _collection;
-
-    static FanArt() => GameStatics.OnReset(static () => _collection = null);
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, FanPainter.Register, MagnetPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
 
     public static string FanFrame(int index) => FormattableString.Invariant($"Fan{index}");
 
     public static string StreamFrame(int index) => FormattableString.Invariant($"FanStream{index}");
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        FanPainter.Register(sheet);
-        MagnetPainter.Register(sheet);
-        return builder;
-    }
 
     private static List<string> ListNames()
     {

@@ -38,5 +38,5 @@ public sealed class FanElement : LevelElement
     public override string DefaultName => FanTemplate.Name;
 
     public override GameObject Build(LevelBuildContext context) =>
-        FanTemplate.Build(Name, Position, Heading, Length, Width, Power, On, FanArt.Collection);
+        FanTemplate.Build(Name, Position, Heading, Length, Width, Power, On, context.Art.Get(FanArt.Painted));
 }

@@ -23,5 +23,5 @@ public sealed class MagnetElement : LevelElement
     public override string DefaultName => MagnetTemplate.MagnetName;
 
     public override GameObject Build(LevelBuildContext context) =>
-        MagnetTemplate.BuildMagnet(Name, Position, Rotation, FanArt.Collection);
+        MagnetTemplate.BuildMagnet(Name, Position, Rotation, context.Art.Get(FanArt.Painted));
 }

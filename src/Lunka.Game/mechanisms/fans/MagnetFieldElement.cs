@@ -31,6 +31,6 @@ public sealed class MagnetFieldElement : LevelElement
     public override string DefaultName => Pull ? MagnetTemplate.PullName : MagnetTemplate.FieldName;
 
     public override GameObject Build(LevelBuildContext context) => Pull
-        ? MagnetTemplate.BuildPull(Name, Position, Radius, On, FanArt.Collection)
-        : MagnetTemplate.BuildField(Name, Position, Radius, FanArt.Collection);
+        ? MagnetTemplate.BuildPull(Name, Position, Radius, On, context.Art.Get(FanArt.Painted))
+        : MagnetTemplate.BuildField(Name, Position, Radius, context.Art.Get(FanArt.Painted));
 }

@@ -38,33 +38,13 @@ public static class HazardArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "hazards-art-2";
 
-    private static SpriteCollection? _collection;
-
-    /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, LaserPainter.Register, LightningPainter.Register, SawPainter.Register, SparkPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
 
     public static string LightningFrame(int index) => FormattableString.Invariant($"Lightning{index}");
 
     public static string SparkFrame(int index) => FormattableString.Invariant($"Iskra{index}");
-
-    /// <summary>Paints the collection; <paramref name="cacheFolder"/> as for <see cref="AtlasBuilder.CacheFolder"/>.</summary>
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        LaserPainter.Register(sheet);
-        LightningPainter.Register(sheet);
-        SawPainter.Register(sheet);
-        SparkPainter.Register(sheet);
-        return builder;
-    }
-
-    /// <summary>Forgets the painted collection, so the next use paints or reads it again.</summary>
-    public static void Reset() => _collection = null;
 
     private static List<string> ListNames()
     {

@@ -33,9 +33,8 @@ public static class HazardTemplates
     /// <paramref name="addMover"/> puts a swing or a turn on it ahead of the <see cref="Lunka.Game.Mechanisms.Laser"/>,
     /// so each frame the beam is cast (and drawn) along the angle the mover has just set.
     /// </summary>
-    public static GameObject Laser(string name, Vector2 position, float heading, bool on, Action<GameObject>? addMover = null)
+    public static GameObject Laser(string name, Vector2 position, float heading, bool on, SpriteCollection art, Action<GameObject>? addMover = null)
     {
-        var art = HazardArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, Z);
         root.Transform.Rotation = MathEx.RotationZ(heading - 90f);
@@ -64,9 +63,8 @@ public static class HazardTemplates
     /// own named after the barrier with "PostA"/"PostB", so they stay when the barrier is put out).
     /// Returns the barrier.
     /// </summary>
-    public static GameObject Lightning(string name, Vector2 from, Vector2 to)
+    public static GameObject Lightning(string name, Vector2 from, Vector2 to, SpriteCollection art)
     {
-        var art = HazardArt.Collection;
         var along = to - from;
         var length = along.Length();
         var root = new GameObject(name);
@@ -102,9 +100,8 @@ public static class HazardTemplates
     }
 
     /// <summary>A saw spinning <paramref name="speed"/> degrees per second, its blade (without the teeth) solid.</summary>
-    public static GameObject Saw(string name, Vector2 position, float speed)
+    public static GameObject Saw(string name, Vector2 position, float speed, SpriteCollection art)
     {
-        var art = HazardArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, Z);
         var blade = root.AddComponent<SphereCollider>();

@@ -70,7 +70,7 @@ public sealed class LaserElement : LevelElement
 
     public override string DefaultName => HazardTemplates.LaserName;
 
-    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Laser(Name, Position, Heading, On, AddMover);
+    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Laser(Name, Position, Heading, On, context.Art.Get(HazardArt.Painted), AddMover);
 
     private void AddMover(GameObject laser)
     {

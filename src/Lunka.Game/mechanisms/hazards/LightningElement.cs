@@ -32,5 +32,5 @@ public sealed class LightningElement : LevelElement
 
     public override string DefaultName => HazardTemplates.LightningName;
 
-    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Lightning(Name, From, To);
+    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Lightning(Name, From, To, context.Art.Get(HazardArt.Painted));
 }

@@ -22,5 +22,5 @@ public sealed class SawElement : LevelElement
 
     public override string DefaultName => HazardTemplates.SawName;
 
-    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Saw(Name, Position, Speed);
+    public override GameObject Build(LevelBuildContext context) => HazardTemplates.Saw(Name, Position, Speed, context.Art.Get(HazardArt.Painted));
 }

@@ -28,5 +28,5 @@ public sealed class IceElement : LevelElement
     public override string DefaultName => IceTemplate.Name;
 
     public override GameObject Build(LevelBuildContext context) =>
-        IceTemplate.Build(Name, Position, Size, Rotation, SurfaceArt.Collection);
+        IceTemplate.Build(Name, Position, Size, Rotation, context.Art.Get(SurfaceArt.Painted));
 }

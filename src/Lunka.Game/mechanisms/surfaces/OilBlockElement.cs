@@ -37,5 +37,5 @@ public sealed class OilBlockElement : LevelElement
     public override string DefaultName => SurfaceTemplates.BlockName;
 
     public override GameObject Build(LevelBuildContext context) =>
-        SurfaceTemplates.BuildBlock(Name, Position, Size, Rotation, OnOil, SurfaceArt.Collection);
+        SurfaceTemplates.BuildBlock(Name, Position, Size, Rotation, OnOil, context.Art.Get(SurfaceArt.Painted));
 }

@@ -17,27 +17,11 @@ public static class SurfaceArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "surfaces-art-2";
 
-    private static SpriteCollection? _collection;
-
-    static SurfaceArt() => GameStatics.OnReset(static () => _collection = null);
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, SandPainter.Register, IcePainter.Register, OilPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
 
     public static string IcePieceFrame(int index) => FormattableString.Invariant($"IcePiece{index}");
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        SandPainter.Register(sheet);
-        IcePainter.Register(sheet);
-        OilPainter.Register(sheet);
-        return builder;
-    }
 
     private static List<string> ListNames()
     {

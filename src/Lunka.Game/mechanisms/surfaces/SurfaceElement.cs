@@ -53,8 +53,8 @@ public sealed class SurfaceElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context) => Kind switch
     {
-        SandType => SurfaceTemplates.BuildSand(Name, Position, Size, Rotation, Power, SurfaceArt.Collection),
-        OilType => SurfaceTemplates.BuildOil(Name, Position, Size, Rotation, SurfaceArt.Collection),
-        _ => SurfaceTemplates.BuildBlot(Name, Position, Size, Rotation, SurfaceArt.Collection),
+        SandType => SurfaceTemplates.BuildSand(Name, Position, Size, Rotation, Power, context.Art.Get(SurfaceArt.Painted)),
+        OilType => SurfaceTemplates.BuildOil(Name, Position, Size, Rotation, context.Art.Get(SurfaceArt.Painted)),
+        _ => SurfaceTemplates.BuildBlot(Name, Position, Size, Rotation, context.Art.Get(SurfaceArt.Painted)),
     };
 }

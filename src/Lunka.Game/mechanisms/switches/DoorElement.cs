@@ -45,7 +45,7 @@ public sealed class DoorElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context)
     {
-        var art = SwitchesArt.Collection;
+        var art = context.Art.Get(SwitchesArt.Painted);
         DoorTemplate.BuildTrack(Name + "Track", Position, Size, Lenght, Speed, Horizontal, art);
         var door = DoorTemplate.Build(Name, Position, Size, Lenght, Speed, Horizontal, art);
         if (Gear != null)

@@ -26,5 +26,5 @@ public sealed class DoorGearElement : LevelElement
     public override string DefaultName => "DoorGear";
 
     public override GameObject Build(LevelBuildContext context) =>
-        DoorGearTemplate.Build(Name, Position, Speed, Turning, SwitchesArt.Collection);
+        DoorGearTemplate.Build(Name, Position, Speed, Turning, context.Art.Get(SwitchesArt.Painted));
 }

@@ -36,7 +36,7 @@ public sealed class HoldButtonElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context)
     {
-        var button = ButtonTemplate.BuildHold(Name, Position, SwitchesArt.Collection);
+        var button = ButtonTemplate.BuildHold(Name, Position, context.Art.Get(SwitchesArt.Painted));
         var script = button.GetComponent<HoldButton>()!;
         SwitchLinks.Add(button, () =>
         {

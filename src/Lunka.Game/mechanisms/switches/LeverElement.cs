@@ -28,7 +28,7 @@ public sealed class LeverElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context)
     {
-        var lever = LeverTemplate.Build(Name, Position, Rotation, SwitchesArt.Collection);
+        var lever = LeverTemplate.Build(Name, Position, Rotation, context.Art.Get(SwitchesArt.Painted));
         var switcher = lever.GetComponent<Switcher>()!;
         SwitchLinks.Add(lever, () =>
         {

@@ -19,7 +19,7 @@ public sealed class PushButtonElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context)
     {
-        var button = ButtonTemplate.BuildPush(Name, Position, SwitchesArt.Collection);
+        var button = ButtonTemplate.BuildPush(Name, Position, context.Art.Get(SwitchesArt.Painted));
         var script = button.GetComponent<PushButton>()!;
         SwitchLinks.Add(button, () => script.thePrefab = context.Find(GoalTemplate.Name));
         return button;

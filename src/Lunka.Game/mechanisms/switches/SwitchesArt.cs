@@ -43,13 +43,7 @@ public static class SwitchesArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "switches-art-1";
 
-    private static SpriteCollection? _collection;
-
-    // A run paints its own collection (or reads it from its own cache), so one run's pictures never leak into the next.
-    static SwitchesArt() => GameStatics.OnReset(Reset);
-
-    /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, LeverPainter.Register, ButtonPainter.Register, DoorPainter.Register, TrapHolePainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
 
@@ -58,23 +52,6 @@ public static class SwitchesArt
     public static string LeverHandleFrame(int n) => "LeverHandle" + n.ToString(CultureInfo.InvariantCulture);
 
     public static string TrapLidFrame(int n) => "TrapLid" + n.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Paints the collection; <paramref name="cacheFolder"/> as for <see cref="AtlasBuilder.CacheFolder"/>.</summary>
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        LeverPainter.Register(sheet);
-        ButtonPainter.Register(sheet);
-        DoorPainter.Register(sheet);
-        TrapHolePainter.Register(sheet);
-        return builder;
-    }
-
-    /// <summary>Forgets the painted collection, so the next run in this process paints or reads it again.</summary>
-    public static void Reset() => _collection = null;
 
     private static List<string> ListNames()
     {

@@ -16,5 +16,5 @@ public sealed class TrapHoleElement : LevelElement
 
     public override string DefaultName => "TrapHole";
 
-    public override GameObject Build(LevelBuildContext context) => TrapHoleTemplate.Build(Name, Position, SwitchesArt.Collection);
+    public override GameObject Build(LevelBuildContext context) => TrapHoleTemplate.Build(Name, Position, context.Art.Get(SwitchesArt.Painted));
 }

@@ -44,7 +44,7 @@ public sealed class PipeElement : LevelElement
     public override string DefaultName => TeleportTemplates.PipeName;
 
     public override GameObject Build(LevelBuildContext context) =>
-        TeleportTemplates.Pipe(Name, From, To, FromHeading, ToHeading);
+        TeleportTemplates.Pipe(Name, From, To, FromHeading, ToHeading, context.Art.Get(TeleportArt.Painted));
 
     private static float Heading(FieldReader r, string field, float straightOut)
     {

@@ -22,5 +22,5 @@ public sealed class RoundHoleElement : LevelElement
 
     public override string DefaultName => TeleportTemplates.PitName;
 
-    public override GameObject Build(LevelBuildContext context) => TeleportTemplates.Pit(Name, Position, On);
+    public override GameObject Build(LevelBuildContext context) => TeleportTemplates.Pit(Name, Position, On, context.Art.Get(TeleportArt.Painted));
 }

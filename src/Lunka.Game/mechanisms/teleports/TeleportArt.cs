@@ -29,26 +29,8 @@ public static class TeleportArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "teleports-art-1";
 
-    private static SpriteCollection? _collection;
-
-    /// <summary>The collection, painted (or read from the atlas cache) the first time it is asked for.</summary>
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, TeleportPainter.Register, PipePainter.Register, PitPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ["TeleportGate", "TeleportExitGate", "PipeBody", "PipeMouth", "HoleRound"];
 
-    /// <summary>Paints the collection; <paramref name="cacheFolder"/> as for <see cref="AtlasBuilder.CacheFolder"/>.</summary>
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        TeleportPainter.Register(sheet);
-        PipePainter.Register(sheet);
-        PitPainter.Register(sheet);
-        return builder;
-    }
-
-    /// <summary>Forgets the painted collection, so the next use paints or reads it again.</summary>
-    public static void Reset() => _collection = null;
 }

@@ -45,5 +45,5 @@ public sealed class TeleportElement : LevelElement
     public override string DefaultName => TeleportTemplates.GateName;
 
     public override GameObject Build(LevelBuildContext context) =>
-        TeleportTemplates.Gate(Name, Position, Exit, ExitHeading, Speed, On);
+        TeleportTemplates.Gate(Name, Position, Exit, ExitHeading, Speed, On, context.Art.Get(TeleportArt.Painted));
 }

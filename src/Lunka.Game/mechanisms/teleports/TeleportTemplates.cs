@@ -45,9 +45,8 @@ public static class TeleportTemplates
     /// with "Exit") at <paramref name="exitPosition"/> shooting towards <paramref name="exitHeading"/>
     /// degrees. Returns the gate.
     /// </summary>
-    public static GameObject Gate(string name, Vector2 position, Vector2? exitPosition, float exitHeading, float speed, bool on)
+    public static GameObject Gate(string name, Vector2 position, Vector2? exitPosition, float exitHeading, float speed, bool on, SpriteCollection art)
     {
-        var art = TeleportArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, BallTemplate.PlaneZ);
         TemplateParts.TriggerCircle(root, GateRadius);
@@ -91,9 +90,8 @@ public static class TeleportTemplates
     /// mouth at each end ("…A" at <paramref name="from"/>, "…B" at <paramref name="to"/>) that shoots
     /// a ball out towards its heading in degrees. Returns the body.
     /// </summary>
-    public static GameObject Pipe(string name, Vector2 from, Vector2 to, float fromHeading, float toHeading)
+    public static GameObject Pipe(string name, Vector2 from, Vector2 to, float fromHeading, float toHeading, SpriteCollection art)
     {
-        var art = TeleportArt.Collection;
         var along = to - from;
         var length = along.Length();
         var body = new GameObject(name);
@@ -130,9 +128,8 @@ public static class TeleportTemplates
     /// inside, and a cup on the hole's own layer that holds a swallowed ball (balls still rolling on
     /// "Default" pass over it).
     /// </summary>
-    public static GameObject Pit(string name, Vector2 position, bool on)
+    public static GameObject Pit(string name, Vector2 position, bool on, SpriteCollection art)
     {
-        var art = TeleportArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, BallTemplate.PlaneZ);
         TemplateParts.TriggerCircle(root, PitRadius);

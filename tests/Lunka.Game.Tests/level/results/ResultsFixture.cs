@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Diamonds;
 using Lunka.Game.Level.Results;
@@ -135,12 +136,12 @@ internal sealed class ResultsFixture : IDisposable
 
         if (RestartButton)
         {
-            RestartButtonTemplate.Build(LevelArt.Collection);
+            RestartButtonTemplate.Build(ArtLibrary.Current.Get(LevelArt.Painted));
         }
 
         for (var i = 0; i < Diamonds; i++)
         {
-            DiamondTemplate.Build(DiamondTemplate.Name, DiamondRowStart + new Vector2(i * DiamondSpacing, 0f), LevelArt.Collection);
+            DiamondTemplate.Build(DiamondTemplate.Name, DiamondRowStart + new Vector2(i * DiamondSpacing, 0f), ArtLibrary.Current.Get(LevelArt.Painted));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Game.Art;
 using Lunka.Game.Mechanisms.Switches;
 using Lunka.Game.Sound.Synth.Music;
 
@@ -16,7 +17,7 @@ public sealed class SwitchAllocationTests
         HoldButton button = null!;
         using var board = new SwitchBoard(_ =>
         {
-            var art = SwitchesArt.Collection;
+            var art = ArtLibrary.Current.Get(SwitchesArt.Painted);
             door = DoorTemplate.Build("Door", new Vector2(300f, 300f), DoorTemplate.DefaultSize, 700f, 400f, true, art).GetComponent<Door>()!;
             door.gear = DoorGearTemplate.Build("Gear", new Vector2(300f, 600f), 90f, true, art);
             button = ButtonTemplate.BuildHold("Blue", new Vector2(1000f, 1200f), art).GetComponent<HoldButton>()!;

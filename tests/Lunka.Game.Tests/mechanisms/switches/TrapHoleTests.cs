@@ -2,6 +2,7 @@ using System.Numerics;
 using Lunka.Engine;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Mechanisms.Fans;
@@ -29,7 +30,7 @@ public sealed class TrapHoleTests
         var board = new SwitchBoard(_ =>
         {
             t.Loads++;
-            t.Root = TrapHoleTemplate.Build("TrapHole", new Vector2(TrapAt.X, TrapAt.Y), SwitchesArt.Collection);
+            t.Root = TrapHoleTemplate.Build("TrapHole", new Vector2(TrapAt.X, TrapAt.Y), ArtLibrary.Current.Get(SwitchesArt.Painted));
             t.Catch = t.Root.GetComponentInChildren<ZTrigger>()!;
             t.Pull = t.Root.GetComponentInChildren<MagnitToCenter>()!;
             t.Lid = t.Catch.GetComponent<Animator>()!;

@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+using Lunka.Engine;
+
+namespace Lunka.Game.Art;
+
+/// <summary>
+/// Where the game's code gets its pictures: every <see cref="PaintedArt"/> collection is painted (or
+/// read from the atlas cache) the first time anything asks for it, and kept. A level build hands
+/// the library to every element, so no element reaches for pictures of its own.
+/// </summary>
+/// <remarks>
+/// Painted collections never change once painted, so one library serves every run in the process,
+/// side by side on several threads too; painting the level's collection again for each run would
+/// multiply the test suite's time by four and change nothing a player sees.
+/// </remarks>
+public sealed class ArtLibrary
+{
+    private readonly ConcurrentDictionary<PaintedArt, Lazy<SpriteCollection>> _painted = new();
+
+    /// <summary>The game's library.</summary>
+    public static ArtLibrary Current { get; } = new();
+
+    public SpriteCollection Get(PaintedArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        return _painted.GetOrAdd(art, static a => new Lazy<SpriteCollection>(() => a.Build())).Value;
+    }
+}
