@@ -1,19 +1,33 @@
 using Lunka.Engine.MonoGame;
 using Lunka.Game;
+using Lunka.Game.Online;
 
 if (args.Contains("--help") || args.Contains("-h"))
 {
-    Console.WriteLine(DesktopCommandLine.Usage);
+    Console.WriteLine(DesktopCommandLine.Usage + CloudSettings.Usage);
     return 0;
 }
 
-var options = DesktopCommandLine.Parse(args, out var error);
+// The cloud flags are the game's; the rest belong to the host.
+var rest = args.ToList();
+var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+var error = CloudSettings.TakeFlags(rest, settings);
+var options = error == null ? DesktopCommandLine.Parse(rest, out error) : null;
 if (options == null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DesktopCommandLine.Usage);
+    Console.Error.WriteLine(DesktopCommandLine.Usage + CloudSettings.Usage);
     return 2;
 }
 
-options.RegisterScenes = GameScenes.Register;
+foreach (var (key, value) in settings)
+{
+    options.Settings[key] = value;
+}
+
+options.RegisterScenes = scenes =>
+{
+    GameScenes.Register(scenes);
+    OnlineObjects.PlaceWithFirstScene(scenes);
+};
 return DesktopHost.Run(options);

@@ -8,6 +8,7 @@ global using Lunka.Engine.Hosting;
 global using Lunka.Engine.Input;
 global using Lunka.Engine.Logging;
 global using Lunka.Engine.Maths;
+global using Lunka.Engine.Net;
 global using Lunka.Engine.Paths;
 global using Lunka.Engine.Physics;
 global using Lunka.Engine.Resources;

@@ -50,6 +50,8 @@ public sealed class DesktopHost : Game
         {
             DataFolder = options.DataFolder,
             CacheFolder = options.CacheFolder,
+            ConfigFolder = options.ConfigFolder,
+            Settings = options.Settings,
             AudioBackend = MonoGameAudio.CreateBackend(),
         });
         if (Context.Folders.DataWritable)

@@ -25,6 +25,12 @@ public sealed class DesktopHostOptions
 
     public string? CacheFolder { get; set; }
 
+    /// <summary>Per-user config folder; none picks the system's.</summary>
+    public string? ConfigFolder { get; set; }
+
+    /// <summary>Named settings for the game (the executable fills them from its own flags).</summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The first scene; none starts the first registered one.</summary>
     public string? StartScene { get; set; }
 

@@ -10,7 +10,7 @@ namespace Lunka.Engine.Device;
 /// system and model names, network reachability, the application version; quit, frame rate, vsync,
 /// screen sleep and screenshots, which the host reads or handles.
 /// </summary>
-public sealed class DeviceInfo(StorageFolders folders)
+public sealed class DeviceInfo(StorageFolders folders, Func<string?>? machineId = null)
 {
     /// <summary>For <see cref="SleepTimeout"/>: the screen never dims while the game runs.</summary>
     public const int NeverSleep = -1;
@@ -61,10 +61,16 @@ public sealed class DeviceInfo(StorageFolders folders)
     }
 
     /// <summary>
-    /// A random id made on first use and kept in the data folder, so it stays the same across runs.
-    /// It says nothing about the machine or its owner.
+    /// The same on every run on this machine, even after the data folder is wiped (a reinstall gets its
+    /// cloud copy back): a one-way hash of the system's machine id, salted with the game's name, so it
+    /// says nothing about the machine and matches no other program's id. Where the system has no
+    /// machine id, a random id made on first use and kept in the data folder. A host or test may set it.
     /// </summary>
-    public string UniqueDeviceId => _deviceId ??= LoadOrCreateDeviceId();
+    public string UniqueDeviceId
+    {
+        get => _deviceId ??= FromMachineId((machineId ?? ReadMachineId)()) ?? LoadOrCreateDeviceId();
+        set => _deviceId = value;
+    }
 
     public string OperatingSystem => RuntimeInformation.OSDescription;
 
@@ -174,6 +180,42 @@ public sealed class DeviceInfo(StorageFolders folders)
 
         field = value;
         DisplaySettingsChanged?.Invoke();
+    }
+
+    /// <summary>32 hexadecimal digits derived from the machine id, or none without one.</summary>
+    public static string? FromMachineId(string? machine)
+    {
+        var text = machine?.Trim();
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("Lunka device\n" + text));
+        return Convert.ToHexStringLower(hash, 0, 16);
+    }
+
+    private static string? ReadMachineId()
+    {
+        try
+        {
+            if (System.OperatingSystem.IsLinux())
+            {
+                return ReadFirstLine("/etc/machine-id") ?? ReadFirstLine("/var/lib/dbus/machine-id");
+            }
+
+            if (System.OperatingSystem.IsWindows())
+            {
+                using var key = Microsoft.Win32.Registry.LocalMachine.OpenSubKey(@"SOFTWARE\Microsoft\Cryptography");
+                return key?.GetValue("MachineGuid") as string;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            Log.Warning($"The machine id could not be read: {ex.Message}; the device id is kept in the data folder");
+        }
+
+        return null;
     }
 
     private string LoadOrCreateDeviceId()

@@ -11,6 +11,12 @@ public sealed class EngineOptions
     /// <summary>The per-user cache folder (painted sprite atlases).</summary>
     public string? CacheFolder { get; init; }
 
+    /// <summary>The per-user config folder (settings a player writes by hand); none picks the system's.</summary>
+    public string? ConfigFolder { get; init; }
+
+    /// <summary>Named settings the host was started with (its command line); the game reads what it knows.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
     /// <summary>Seed of the engine's random numbers; the same seed gives the same run.</summary>
     public int RandomSeed { get; init; } = 20261223;
 
@@ -41,7 +47,7 @@ public sealed class EngineContext : IDisposable
             Physics = new PhysicsWorld();
             Input = new InputSystem();
             Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend(), Clock, Loop);
-            Folders = StorageFolders.Resolve(Options.DataFolder, Options.CacheFolder);
+            Folders = StorageFolders.Resolve(Options.DataFolder, Options.CacheFolder, Options.ConfigFolder);
             Storage = new StorageReport();
             Loop.AddSystem(Storage);
             if (Folders.DataProblem is { } problem)
@@ -57,7 +63,10 @@ public sealed class EngineContext : IDisposable
             Device = new DeviceInfo(Folders);
             Random = new EngineRandom(Options.RandomSeed);
             UI = new UISystem();
+            MainThread = new MainThreadQueue();
+            Web = new WebRequests(MainThread);
             Loop.AddSystem(Tweens);
+            Loop.AddSystem(MainThread);
         }
         catch
         {
@@ -97,6 +106,12 @@ public sealed class EngineContext : IDisposable
     public ResourceStore Resources { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Where other threads hand results back to the game, run once per frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Web requests whose answers arrive on the main thread.</summary>
+    public Net.WebRequests Web { get; }
 
     public DisplayInfo Display { get; }
 
@@ -139,6 +154,7 @@ public sealed class EngineContext : IDisposable
         }
 
         Audio.Dispose();
+        MainThread.Close();
         if (_current == this)
         {
             _current = null;

@@ -20,8 +20,25 @@ public sealed class HeadlessHost : IDisposable
                 FixedDeltaTime = options.FixedDeltaTime,
                 DataFolder = Path.Combine(_ownedFolder, "data"),
                 CacheFolder = options.CacheFolder ?? Path.Combine(_ownedFolder, "cache"),
+                ConfigFolder = options.ConfigFolder ?? Path.Combine(_ownedFolder, "config"),
+                Settings = options.Settings,
                 RandomSeed = options.RandomSeed,
                 AudioBackend = options.AudioBackend,
+            };
+        }
+
+        else if (options.ConfigFolder == null)
+        {
+            // A headless run never reads the player's own settings (a backend address) by accident.
+            options = new EngineOptions
+            {
+                FixedDeltaTime = options.FixedDeltaTime,
+                DataFolder = options.DataFolder,
+                CacheFolder = options.CacheFolder,
+                ConfigFolder = Path.Combine(options.DataFolder, "config"),
+                RandomSeed = options.RandomSeed,
+                AudioBackend = options.AudioBackend,
+                Settings = options.Settings,
             };
         }
 

@@ -10,17 +10,24 @@ namespace Lunka.Engine.Storage;
 /// </summary>
 public sealed class StorageFolders
 {
-    private StorageFolders(string data, string? dataProblem, string cache, string? cacheProblem)
+    private StorageFolders(string data, string? dataProblem, string cache, string? cacheProblem, string config)
     {
         DataFolder = data;
         DataProblem = dataProblem;
         CacheFolder = cache;
         CacheProblem = cacheProblem;
+        ConfigFolder = config;
     }
 
     public string DataFolder { get; }
 
     public string CacheFolder { get; }
+
+    /// <summary>
+    /// Settings a player writes by hand live here (XDG_CONFIG_HOME or ~/.config on Linux, %APPDATA% on
+    /// Windows, ~/Library/Preferences on macOS). The engine only reads it, never makes or writes it.
+    /// </summary>
+    public string ConfigFolder { get; }
 
     public bool DataWritable => DataProblem == null;
 
@@ -38,10 +45,10 @@ public sealed class StorageFolders
     /// Application Support on macOS; without HOME the user's home from the password database, then a
     /// per-user folder under the system's temporary folder. Never the folder the game is installed in.
     /// </summary>
-    public static StorageFolders Resolve(string? dataOverride, string? cacheOverride) =>
-        Resolve(dataOverride, cacheOverride, Environment.GetEnvironmentVariable);
+    public static StorageFolders Resolve(string? dataOverride, string? cacheOverride, string? configOverride = null) =>
+        Resolve(dataOverride, cacheOverride, Environment.GetEnvironmentVariable, configOverride);
 
-    internal static StorageFolders Resolve(string? dataOverride, string? cacheOverride, Func<string, string?> env)
+    internal static StorageFolders Resolve(string? dataOverride, string? cacheOverride, Func<string, string?> env, string? configOverride = null)
     {
         string data;
         string? dataProblem;
@@ -74,7 +81,7 @@ public sealed class StorageFolders
             Log.Warning($"The cache folder {cache} cannot be written ({cacheProblem}); pictures are painted anew each start");
         }
 
-        return new StorageFolders(data, dataProblem, cache, cacheProblem);
+        return new StorageFolders(data, dataProblem, cache, cacheProblem, configOverride ?? ConfigCandidates(env).FirstOrDefault() ?? data);
     }
 
     /// <summary>Makes the folder and writes a byte into it; the reason when that fails, none when it works.</summary>
@@ -165,6 +172,28 @@ public sealed class StorageFolders
         }
 
         list.Add(PerUserTemp("data"));
+        return list;
+    }
+
+    private static List<string> ConfigCandidates(Func<string, string?> env)
+    {
+        var list = new List<string>();
+        if (OperatingSystem.IsWindows())
+        {
+            Add(list, Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Lunka");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            Add(list, env("HOME"), "Library", "Preferences", "Lunka");
+            Add(list, PasswordHome(env), "Library", "Preferences", "Lunka");
+        }
+        else
+        {
+            Add(list, Absolute(env("XDG_CONFIG_HOME")), "Lunka");
+            Add(list, env("HOME"), ".config", "Lunka");
+            Add(list, PasswordHome(env), ".config", "Lunka");
+        }
+
         return list;
     }
 

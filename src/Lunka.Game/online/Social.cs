@@ -4,7 +4,8 @@ namespace Lunka.Game.Online;
 
 /// <summary>
 /// The game's way to the platform's achievements service. On the desktop it is the local service
-/// of the running engine, made on first use; a test or another platform sets its own.
+/// of the running engine, made on first use — with a copy on the cloud backend when one is set up;
+/// a test or another platform sets its own.
 /// </summary>
 public static class Social
 {
@@ -20,7 +21,9 @@ public static class Social
             var context = EngineContext.Current;
             if (_active == null || (_madeFor != null && _madeFor != context))
             {
-                _active = LocalAchievementsService.ForCurrent();
+                IAchievementsService local = LocalAchievementsService.ForCurrent();
+                var backend = CloudBackend.Active;
+                _active = backend.Settings.IsConfigured ? new BackendAchievementsService(local, backend) : local;
                 _madeFor = context;
             }
 

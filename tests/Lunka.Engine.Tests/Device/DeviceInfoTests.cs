@@ -18,11 +18,23 @@ public sealed class DeviceInfoTests : IDisposable
     private StorageFolders Folders() => StorageFolders.Resolve(Path.Combine(_root, "data"), Path.Combine(_root, "cache"));
 
     [Fact]
-    public void DeviceIdIsMadeOnceAndKeptInTheDataFolder()
+    public void DeviceIdComesFromTheMachineIdAndOutlivesTheDataFolder()
     {
-        var first = new DeviceInfo(Folders()).UniqueDeviceId;
+        var first = new DeviceInfo(Folders(), () => "0123456789abcdef0123456789abcdef").UniqueDeviceId;
         Assert.True(Guid.TryParseExact(first, "N", out _));
-        Assert.Equal(first, new DeviceInfo(Folders()).UniqueDeviceId);
+        Assert.DoesNotContain("0123456789abcdef", first, StringComparison.Ordinal);
+        Directory.Delete(_root, recursive: true);
+        Assert.Equal(first, new DeviceInfo(Folders(), () => "0123456789abcdef0123456789abcdef\n").UniqueDeviceId);
+        Assert.NotEqual(first, new DeviceInfo(Folders(), () => "fedcba9876543210fedcba9876543210").UniqueDeviceId);
+    }
+
+    [Fact]
+    public void WithoutAMachineIdTheDeviceIdIsMadeOnceAndKeptInTheDataFolder()
+    {
+        static string? None() => null;
+        var first = new DeviceInfo(Folders(), None).UniqueDeviceId;
+        Assert.True(Guid.TryParseExact(first, "N", out _));
+        Assert.Equal(first, new DeviceInfo(Folders(), None).UniqueDeviceId);
         Assert.Equal(first, File.ReadAllText(Path.Combine(_root, "data", DeviceInfo.DeviceIdFileName)));
 
         File.WriteAllText(Path.Combine(_root, "data", DeviceInfo.DeviceIdFileName), "garbage");
@@ -30,7 +42,7 @@ public sealed class DeviceInfoTests : IDisposable
         Log.AddSink(log);
         try
         {
-            var replaced = new DeviceInfo(Folders()).UniqueDeviceId;
+            var replaced = new DeviceInfo(Folders(), None).UniqueDeviceId;
             Assert.NotEqual(first, replaced);
             Assert.True(Guid.TryParseExact(replaced, "N", out _));
             Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);

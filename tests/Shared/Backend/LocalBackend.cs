@@ -1,5 +1,7 @@
 using Lunka.Backend;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
@@ -110,15 +112,41 @@ public sealed class BackendStorage : IAsyncDisposable
     }
 }
 
+/// <summary>One request as the server received it.</summary>
+public sealed record ReceivedRequest(string Path, string Body);
+
+/// <summary>Notes every request before the server handles it, so a test can see what a client sent and in what order.</summary>
+internal sealed class RequestRecorder(List<ReceivedRequest> requests) : IStartupFilter
+{
+    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+    {
+        app.Use(async (http, handle) =>
+        {
+            http.Request.EnableBuffering();
+            var body = await new StreamReader(http.Request.Body, leaveOpen: true).ReadToEndAsync();
+            http.Request.Body.Position = 0;
+            lock (requests)
+            {
+                requests.Add(new ReceivedRequest(http.Request.Path.Value ?? string.Empty, body));
+            }
+
+            await handle(http);
+        });
+        next(app);
+    };
+}
+
 /// <summary>The real backend server on a loopback port of its own, with a hand-moved clock.</summary>
 public sealed class LocalBackend : IAsyncDisposable
 {
     public const string TitleId = "lunka-test";
 
     private readonly Dictionary<string, string?> _settings;
+    private readonly List<ReceivedRequest> _requests;
 
-    private LocalBackend(WebApplication app, BackendStorage storage, ManualTime time, Dictionary<string, string?> settings)
+    private LocalBackend(WebApplication app, BackendStorage storage, ManualTime time, Dictionary<string, string?> settings, List<ReceivedRequest> requests)
     {
+        _requests = requests;
         App = app;
         Storage = storage;
         Time = time;
@@ -138,6 +166,18 @@ public sealed class LocalBackend : IAsyncDisposable
 
     public HttpClient Http { get; }
 
+    /// <summary>Every request received so far, in order of arrival.</summary>
+    public IReadOnlyList<ReceivedRequest> Requests
+    {
+        get
+        {
+            lock (_requests)
+            {
+                return _requests.ToArray();
+            }
+        }
+    }
+
     /// <summary>Starts a server; <paramref name="settings"/> overrides the configuration ("Lunka:Limits:MaxUserDataKeys" ...).</summary>
     public static async Task<LocalBackend> StartAsync(BackendStorage storage, IReadOnlyDictionary<string, string?>? settings = null, ManualTime? time = null)
     {
@@ -153,14 +193,16 @@ public sealed class LocalBackend : IAsyncDisposable
         }
 
         time ??= new ManualTime(new DateTimeOffset(2026, 12, 24, 12, 0, 0, TimeSpan.Zero));
+        var requests = new List<ReceivedRequest>();
         var app = BackendServer.Build([], builder =>
         {
+            builder.Services.AddSingleton<IStartupFilter>(new RequestRecorder(requests));
             builder.Configuration.AddInMemoryCollection(all);
             builder.Services.Replace(ServiceDescriptor.Singleton<TimeProvider>(time));
             builder.Logging.ClearProviders();
         });
         await BackendServer.StartAsync(app);
-        return new LocalBackend(app, storage, time, all);
+        return new LocalBackend(app, storage, time, all, requests);
     }
 
     /// <summary>Stops this server and starts another on the same data (and clock).</summary>
