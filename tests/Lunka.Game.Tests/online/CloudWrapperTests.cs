@@ -46,7 +46,7 @@ public sealed class CloudWrapperTests
     [Fact]
     public async Task A_save_uploads_the_profile_text_the_five_statistics_in_order_and_the_display_name()
     {
-        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"));
+        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"), record: true);
         using var run = new CloudRun(server.BaseAddress, LocalBackend.TitleId, "device-save-0001");
         var wrapper = run.Start();
         run.Settle();
@@ -85,7 +85,7 @@ public sealed class CloudWrapperTests
     [Fact]
     public async Task A_reinstall_gets_the_cloud_copy_back_and_uploads_the_merged_profile_and_an_equal_copy_uploads_nothing()
     {
-        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"));
+        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"), record: true);
         const string Device = "device-reinstall";
         var ticket = await LogInAsync(server, Device);
         using (var seed = new HttpRequestMessage(HttpMethod.Post, "/client/user-data/update") { Content = JsonContent.Create(new { data = new Dictionary<string, string> { ["Data"] = CloudProfile() } }) })
@@ -127,7 +127,7 @@ public sealed class CloudWrapperTests
     [Fact]
     public async Task Without_a_title_id_the_game_plays_offline_and_uploads_nothing()
     {
-        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"));
+        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"), record: true);
         using var run = new CloudRun(server.BaseAddress, titleId: null, "device-offline");
         var wrapper = run.Start();
         run.Settle();
@@ -178,7 +178,7 @@ public sealed class CloudWrapperTests
         var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"), new Dictionary<string, string?>
         {
             ["Lunka:Limits:MaxDisplayNameLength"] = "5",
-        });
+        }, record: true);
         try
         {
             using var run = new CloudRun(server.BaseAddress, LocalBackend.TitleId, "device-refused");
@@ -210,7 +210,7 @@ public sealed class CloudWrapperTests
     [Fact]
     public async Task Yesterdays_board_is_the_version_before_the_one_today_returned()
     {
-        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"));
+        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"), record: true);
         using var run = new CloudRun(server.BaseAddress, LocalBackend.TitleId, "device-boards");
         var wrapper = run.Start();
         run.Settle();
@@ -233,7 +233,7 @@ public sealed class CloudWrapperTests
     [Fact]
     public async Task Achievements_are_also_stored_on_the_backend_once_the_player_is_logged_in()
     {
-        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"));
+        await using var server = await LocalBackend.StartAsync(await BackendStorage.CreateAsync("sqlite"), record: true);
         using var run = new CloudRun(server.BaseAddress, LocalBackend.TitleId, "device-achiever");
         var service = Social.Active;
         Assert.IsType<BackendAchievementsService>(service);

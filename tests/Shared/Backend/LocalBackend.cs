@@ -143,10 +143,12 @@ public sealed class LocalBackend : IAsyncDisposable
 
     private readonly Dictionary<string, string?> _settings;
     private readonly List<ReceivedRequest> _requests;
+    private readonly bool _record;
 
-    private LocalBackend(WebApplication app, BackendStorage storage, ManualTime time, Dictionary<string, string?> settings, List<ReceivedRequest> requests)
+    private LocalBackend(WebApplication app, BackendStorage storage, ManualTime time, Dictionary<string, string?> settings, List<ReceivedRequest> requests, bool record)
     {
         _requests = requests;
+        _record = record;
         App = app;
         Storage = storage;
         Time = time;
@@ -179,7 +181,8 @@ public sealed class LocalBackend : IAsyncDisposable
     }
 
     /// <summary>Starts a server; <paramref name="settings"/> overrides the configuration ("Lunka:Limits:MaxUserDataKeys" ...).</summary>
-    public static async Task<LocalBackend> StartAsync(BackendStorage storage, IReadOnlyDictionary<string, string?>? settings = null, ManualTime? time = null)
+    /// <param name="record">Keep every request in <see cref="Requests"/> (bodies over the size limit are not for this server).</param>
+    public static async Task<LocalBackend> StartAsync(BackendStorage storage, IReadOnlyDictionary<string, string?>? settings = null, ManualTime? time = null, bool record = false)
     {
         var all = new Dictionary<string, string?>(StringComparer.Ordinal)
         {
@@ -196,20 +199,24 @@ public sealed class LocalBackend : IAsyncDisposable
         var requests = new List<ReceivedRequest>();
         var app = BackendServer.Build([], builder =>
         {
-            builder.Services.AddSingleton<IStartupFilter>(new RequestRecorder(requests));
+            if (record)
+            {
+                builder.Services.AddSingleton<IStartupFilter>(new RequestRecorder(requests));
+            }
+
             builder.Configuration.AddInMemoryCollection(all);
             builder.Services.Replace(ServiceDescriptor.Singleton<TimeProvider>(time));
             builder.Logging.ClearProviders();
         });
         await BackendServer.StartAsync(app);
-        return new LocalBackend(app, storage, time, all, requests);
+        return new LocalBackend(app, storage, time, all, requests, record);
     }
 
     /// <summary>Stops this server and starts another on the same data (and clock).</summary>
     public async Task<LocalBackend> RestartAsync()
     {
         await StopAsync();
-        return await StartAsync(Storage, _settings, Time);
+        return await StartAsync(Storage, _settings, Time, _record);
     }
 
     public async Task StopAsync()
