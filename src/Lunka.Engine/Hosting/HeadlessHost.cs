@@ -11,36 +11,27 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(EngineOptions? options = null, double frameDelta = 1.0 / 60.0)
     {
         options ??= new EngineOptions();
-        if (options.DataFolder == null)
+        var data = options.DataFolder;
+        var cache = options.CacheFolder;
+        if (data == null)
         {
             // A run of its own: fresh folders, so nothing leaks between tests.
             _ownedFolder = Path.Combine(Path.GetTempPath(), "lunka-headless-" + Guid.NewGuid().ToString("N"));
-            options = new EngineOptions
-            {
-                FixedDeltaTime = options.FixedDeltaTime,
-                DataFolder = Path.Combine(_ownedFolder, "data"),
-                CacheFolder = options.CacheFolder ?? Path.Combine(_ownedFolder, "cache"),
-                ConfigFolder = options.ConfigFolder ?? Path.Combine(_ownedFolder, "config"),
-                Settings = options.Settings,
-                RandomSeed = options.RandomSeed,
-                AudioBackend = options.AudioBackend,
-            };
+            data = Path.Combine(_ownedFolder, "data");
+            cache ??= Path.Combine(_ownedFolder, "cache");
         }
 
-        else if (options.ConfigFolder == null)
+        options = new EngineOptions
         {
+            FixedDeltaTime = options.FixedDeltaTime,
+            DataFolder = data,
+            CacheFolder = cache,
             // A headless run never reads the player's own settings (a backend address) by accident.
-            options = new EngineOptions
-            {
-                FixedDeltaTime = options.FixedDeltaTime,
-                DataFolder = options.DataFolder,
-                CacheFolder = options.CacheFolder,
-                ConfigFolder = Path.Combine(options.DataFolder, "config"),
-                RandomSeed = options.RandomSeed,
-                AudioBackend = options.AudioBackend,
-                Settings = options.Settings,
-            };
-        }
+            ConfigFolder = options.ConfigFolder ?? Path.Combine(_ownedFolder ?? data, "config"),
+            Settings = options.Settings,
+            RandomSeed = options.RandomSeed,
+            AudioBackend = options.AudioBackend,
+        };
 
         FrameDelta = frameDelta;
         Context = new EngineContext(options);
