@@ -14,8 +14,9 @@ public static class DesktopCommandLine
           --fullscreen        start in borderless full screen (F11 or Alt+Enter toggles)
           --data DIR          per-user data folder (preferences, saves, lunka.log)
           --size WxH          window size in pixels (default 1280x960)
-          --vsync             wait for the display's refresh
-          --fps-cap N         hold to N frames per second (default: uncapped)
+          --no-vsync          do not wait for the display's refresh: the game's frame rate applies
+          --vsync             wait for the display's refresh (the default, unless the options turn it off)
+          --fps-cap N         never run more than N frames per second, vsync or not
           --show-fps          write the frame rate to the log every two seconds
         """;
 
@@ -96,14 +97,17 @@ public static class DesktopCommandLine
                 case "--vsync":
                     options.VSync = true;
                     break;
+                case "--no-vsync":
+                    options.VSync = false;
+                    break;
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var cap) || cap < 0)
                     {
-                        error = "--fps-cap needs a whole number (0 for uncapped).";
+                        error = "--fps-cap needs a whole number (0 for no cap).";
                     }
                     else
                     {
-                        options.TargetFrameRate = cap;
+                        options.FrameCap = cap;
                     }
 
                     break;

@@ -23,7 +23,8 @@ public sealed class DesktopHost : Game
     private readonly ConsoleLogSink _consoleLog = new();
     private readonly FileLogSink? _fileLog;
     private readonly MonoGameInputReader _inputReader = new();
-    private int _targetFrameRate;
+    private FramePlan? _framePlan;
+    private int _refreshRate;
     private readonly InputFrame _inputFrame = new();
     private readonly Stopwatch _stopwatch = Stopwatch.StartNew();
     private readonly Action _buildDrawList;
@@ -83,7 +84,7 @@ public sealed class DesktopHost : Game
             PreferredBackBufferHeight = _windowedHeight,
             // Borderless desktop full screen; set once here, never in the same apply as IsFullScreen.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = options.VSync,
+            SynchronizeWithVerticalRetrace = options.VSync && Context.Device.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
@@ -155,7 +156,7 @@ public sealed class DesktopHost : Game
         base.Initialize();
         _renderer = new SpriteBatchRenderer(GraphicsDevice);
         _inputReader.Attach(Window);
-        _targetFrameRate = _options.TargetFrameRate;
+        _refreshRate = SdlLibrary.TryOpen(out _)?.RefreshRate(Window.Handle) ?? 0;
         Context.Device.QuitRequested += Exit;
         Context.Device.DisplaySettingsChanged += ApplyDeviceDisplaySettings;
         Context.Display.ModeRequested += ApplyRequestedMode;
@@ -165,7 +166,8 @@ public sealed class DesktopHost : Game
         }
 
         UpdateDisplay();
-        Log.Info($"Lunka desktop host: {Context.Display.Width}×{Context.Display.Height}, {GraphicsAdapter.DefaultAdapter.Description}, vsync {(_options.VSync ? "on" : "off")}, frame cap {(_options.TargetFrameRate > 0 ? _options.TargetFrameRate.ToString() : "none")}.");
+        Log.Info($"Lunka desktop host: {Context.Display.Width}×{Context.Display.Height}, {GraphicsAdapter.DefaultAdapter.Description}, display refresh {(_refreshRate > 0 ? $"{_refreshRate} Hz" : "unknown")}.");
+        ApplyDeviceDisplaySettings();
         Context.Scenes.LoadSceneNow(StartScene!);
         _lastFrameTime = _stopwatch.Elapsed.TotalSeconds;
         _frameRateSince = _lastFrameTime;
@@ -421,26 +423,44 @@ public sealed class DesktopHost : Game
         }
     }
 
-    /// <summary>The game changed the frame-rate target or vertical sync at run time.</summary>
+    /// <summary>At start and whenever the game changes its frame-rate target or vertical sync.</summary>
     private void ApplyDeviceDisplaySettings()
     {
-        _targetFrameRate = Context.Device.TargetFrameRate;
-        if (_graphics.SynchronizeWithVerticalRetrace != Context.Device.VSync)
-        {
-            _graphics.SynchronizeWithVerticalRetrace = Context.Device.VSync;
-            _graphics.ApplyChanges();
-        }
-    }
-
-    /// <summary>With a frame-rate target, waits out the rest of the frame: sleep most of it, spin the last bit.</summary>
-    private void HoldFrameRate()
-    {
-        if (_targetFrameRate <= 0 || _options.ScreenshotPath != null)
+        var device = Context.Device;
+        var plan = FramePlanner.Choose(_options.VSync, device.VSync, device.TargetFrameRate, _options.FrameCap, _refreshRate);
+        if (plan == _framePlan)
         {
             return;
         }
 
-        var due = _lastFrameTime + 1.0 / _targetFrameRate;
+        _framePlan = plan;
+        if (_graphics.SynchronizeWithVerticalRetrace != plan.VSync)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = plan.VSync;
+            _applyingSize = true;
+            try
+            {
+                _graphics.ApplyChanges();
+            }
+            finally
+            {
+                _applyingSize = false;
+            }
+        }
+
+        Log.Info($"Frame pacing: {plan}.");
+    }
+
+    /// <summary>Under a frame cap, waits out the rest of the frame: sleep most of it, spin the last bit.</summary>
+    private void HoldFrameRate()
+    {
+        var max = _framePlan?.MaxFramesPerSecond ?? 0;
+        if (max <= 0 || _options.ScreenshotPath != null)
+        {
+            return;
+        }
+
+        var due = _lastFrameTime + 1.0 / max;
         var wait = due - _stopwatch.Elapsed.TotalSeconds;
         if (wait > 0.002)
         {

@@ -14,11 +14,11 @@ public sealed class DesktopHostOptions
 
     public bool FullScreen { get; set; }
 
-    /// <summary>Waits for the display's refresh; off by default so the game runs as fast as it can.</summary>
-    public bool VSync { get; set; }
+    /// <summary>Waits for the display's refresh (when the game's settings allow it too); off, the game's own frame-rate target paces the frames.</summary>
+    public bool VSync { get; set; } = true;
 
-    /// <summary>Frames per second to hold to; 0 runs uncapped.</summary>
-    public int TargetFrameRate { get; set; }
+    /// <summary>Frames per second the host never exceeds, with vsync or without; 0 for no cap of its own.</summary>
+    public int FrameCap { get; set; }
 
     /// <summary>Per-user data folder (preferences, saves, the log); none picks the system's.</summary>
     public string? DataFolder { get; set; }

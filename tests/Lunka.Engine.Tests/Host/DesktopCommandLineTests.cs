@@ -9,20 +9,20 @@ public sealed class DesktopCommandLineTests
     public void EveryOptionLandsInTheHostOptions()
     {
         var options = DesktopCommandLine.Parse(
-            ["--scene", "sandbox", "--screenshot", "/tmp/s.png", "--frames", "12", "--fullscreen", "--data", "/tmp/d", "--size", "640x480", "--vsync", "--fps-cap", "90", "--show-fps"],
+            ["--scene", "sandbox", "--screenshot", "/tmp/s.png", "--frames", "12", "--fullscreen", "--data", "/tmp/d", "--size", "640x480", "--no-vsync", "--fps-cap", "90", "--show-fps"],
             out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(("sandbox", "/tmp/s.png", 12, true, "/tmp/d"), (options.StartScene, options.ScreenshotPath, options.ScreenshotFrames, options.FullScreen, options.DataFolder));
-        Assert.Equal((640, 480, true, 90, true), (options.Width, options.Height, options.VSync, options.TargetFrameRate, options.ShowFrameRate));
+        Assert.Equal((640, 480, false, 90, true), (options.Width, options.Height, options.VSync, options.FrameCap, options.ShowFrameRate));
     }
 
     [Fact]
-    public void NoArgumentsMeanAWindowOf1280By960UncappedWithoutVSync()
+    public void NoArgumentsMeanAWindowOf1280By960WithVSyncAndNoCapOfItsOwn()
     {
         var options = DesktopCommandLine.Parse([], out _)!;
-        Assert.Equal((1280, 960, false, 0, false, null), (options.Width, options.Height, options.VSync, options.TargetFrameRate, options.FullScreen, options.StartScene));
+        Assert.Equal((1280, 960, true, 0, false, null), (options.Width, options.Height, options.VSync, options.FrameCap, options.FullScreen, options.StartScene));
     }
 
     [Theory]

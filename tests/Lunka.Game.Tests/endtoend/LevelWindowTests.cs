@@ -36,7 +36,8 @@ public sealed class LevelWindowTests
     [WindowFact]
     public void TheSandboxDrawsTheLevelsPlayWithTheMouseAndTheResultsWindowShowsTheGoldCupAndTwoDiamonds()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "lunka-level-window");
+        // One folder per run: two test runs on one machine must not write the same pictures.
+        var folder = Path.Combine(Path.GetTempPath(), "lunka-level-window-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         var names = new[] { "sandbox.png", "aim.png", "release.png", "rolling.png", "diamonds.png", "results.png" };
         var shots = names.ToDictionary(n => n, n => Path.Combine(folder, n));
