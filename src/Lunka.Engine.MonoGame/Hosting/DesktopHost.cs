@@ -57,10 +57,16 @@ public sealed class DesktopHost : Game
         });
         if (Context.Folders.DataWritable)
         {
+            var logPath = Path.Combine(Context.Folders.DataFolder, "lunka.log");
+            var notKept = FileLogSink.KeepPreviousRun(logPath);
             try
             {
-                _fileLog = new FileLogSink(Path.Combine(Context.Folders.DataFolder, "lunka.log"));
+                _fileLog = new FileLogSink(logPath);
                 Log.AddSink(_fileLog);
+                if (notKept != null)
+                {
+                    Log.Warning($"The previous run's log could not be kept: {notKept}");
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -96,6 +96,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>False once a write failed; nothing more is written.</summary>
     public bool Working { get; private set; } = true;
 
+    /// <summary>
+    /// Moves the log of the run before (say a crashed one) aside to "NAME.prev.log", replacing the
+    /// one from the run before that, so starting again does not wipe it. Answers why it could not, or none.
+    /// </summary>
+    public static string? KeepPreviousRun(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, PreviousRunPath(path), overwrite: true);
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Where <see cref="KeepPreviousRun"/> puts the last run's log: "lunka.log" becomes "lunka.prev.log".</summary>
+    public static string PreviousRunPath(string path) =>
+        System.IO.Path.ChangeExtension(path, ".prev" + System.IO.Path.GetExtension(path));
+
     public void Write(in LogEntry entry)
     {
         lock (_gate)

@@ -102,18 +102,22 @@ public static class PlayerProfile
     {
         EnsureLoaded();
         var text = Preferences.GetString(KEY, string.Empty);
-        Log.Info("Local data: " + text);
+
+        // The document carries the player's identifier: the log says only how much there is.
         if (string.IsNullOrEmpty(text))
         {
+            Log.Info("Local data: none");
             return;
         }
 
         if (ProfileJson.TryRead(text, out var document, out var error))
         {
             _data = document;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Local data: {text.Length} characters, {document.Levels.Count} levels"));
             return;
         }
 
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Local data: {text.Length} characters, unreadable"));
         KeepUnreadableText(text, error);
         UseEarlierCopy();
     }

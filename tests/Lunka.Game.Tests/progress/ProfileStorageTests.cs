@@ -21,12 +21,13 @@ public sealed partial class ProfileStorageTests
         var expected = "{\"guid\":\"" + guid + "\",\"uid\":\"\",\"videoSkipped\":0,\"videoFinished\":0,\"Levels\":["
             + string.Join(',', Enumerable.Repeat("0", PlayerProfile.LevelCount)) + "]}";
         Assert.Equal(expected, Preferences.GetString(PlayerProfile.KEY));
-        Assert.True(run.Logged(LogLevel.Info, "Local data: "));
+        Assert.True(run.Logged(LogLevel.Info, "Local data: none"));
 
-        // The identifier is made once per installation.
+        // The identifier is made once per installation, and never written to the log.
         run.Restart();
         Assert.Equal(guid, PlayerProfile.GUID);
-        Assert.True(run.Logged(LogLevel.Info, "Local data: " + expected));
+        Assert.True(run.Logged(LogLevel.Info, $"Local data: {expected.Length} characters, {PlayerProfile.LevelCount} levels"));
+        Assert.DoesNotContain(run.Logs.Entries, e => e.Message.Contains(guid, StringComparison.Ordinal));
     }
 
     [Fact]

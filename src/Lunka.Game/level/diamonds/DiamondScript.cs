@@ -51,6 +51,14 @@ public class DiamondScript : Component
         }
 
         myEnabled = false;
+
+        // Taken: it leaves the physics now rather than shrink there to a shape of no size.
+        var zone = GetComponent<Collider>();
+        if (zone != null)
+        {
+            zone.Enabled = false;
+        }
+
         Tween.Scale(Transform, new Vector3(SwellScale, SwellScale, 1f), SwellTime)
             .SetEase(Ease.OutCubic)
             .OnComplete(Shrink);

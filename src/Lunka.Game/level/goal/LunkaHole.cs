@@ -25,15 +25,26 @@ public class LunkaHole : Component
 
     protected override void OnTriggerExit(Collider other) => Funnel(other, ExitPower);
 
-    protected override void Update()
+    protected override void Update() => RemoveSpring();
+
+    // Also before every physics step: a spring that held on until the frame's end would pull the
+    // dropped ball for as many steps as the frame happens to run, and the ball would settle in a
+    // different place at each frame rate.
+    protected override void FixedUpdate() => RemoveSpring();
+
+    private void RemoveSpring()
     {
-        if (destroy)
+        if (!destroy)
         {
-            var spring = GameObject.Find("LunkaRotateObject(Clone)");
-            if (spring != null)
-            {
-                Destroy(spring);
-            }
+            return;
+        }
+
+        var spring = GameObject.Find("LunkaRotateObject(Clone)");
+        if (spring != null)
+        {
+            // Inactive at once, so its joint lets go before the next step; the object goes at the frame's end.
+            spring.SetActive(false);
+            Destroy(spring);
         }
     }
 

@@ -19,11 +19,20 @@ public sealed class DiamondTests
         return body;
     }
 
+    /// <summary>Asks the physics something every frame after the tweens ran, as the aiming line does.</summary>
+    private sealed class LateQuery : Component
+    {
+        protected override void LateUpdate() => Physics.Raycast(new Vector3(0f, 0f, 100f), -Vector3.UnitZ, 1000f, hitTriggers: true);
+    }
+
     [Fact]
     public void ABallCollectsEachDiamondItTouchesWithARisingSoundASwellAndAShrink()
     {
         using var f = new ResultsFixture();
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
         f.Load("Scene1");
+        new GameObject("Query").AddComponent<LateQuery>();
         f.Host.Step();
         var diamonds = GameObject.FindObjectsOfType<DiamondScript>().OrderBy(d => d.Transform.Position.X).ToList();
         Assert.Equal(3, DiamondScript.count);
@@ -57,6 +66,10 @@ public sealed class DiamondTests
         Assert.Equal(["Diamond1", "Diamond2", "Diamond3"], f.HeardNames);
         Assert.All(f.Heard, h => Assert.Equal(0.35f, h.Volume));
         Assert.Empty(GameObject.FindGameObjectsWithTag("Almaz"));
+
+        // A taken diamond leaves the physics at once: shrinking to nothing is no shape to warn about.
+        Log.RemoveSink(log);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Almaz", StringComparison.Ordinal));
     }
 
     [Theory]
