@@ -1,7 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
 using Lunka.Game.Art;
-using Lunka.Game.Level;
 using Lunka.Game.Level.Launcher;
 
 namespace Lunka.ArtSheet;
@@ -62,11 +61,11 @@ internal static class BoardPreview
         c.Translate(launcher.X, launcher.Y);
         c.RotateDegrees(aim);
         frames.Draw(c, "RotateArea", 0, 0);
-        frames.Draw(c, LevelArt.StarterFrame(frame), 0, 0);
+        frames.Draw(c, LauncherFrames.Starter(frame), 0, 0);
         var pouch = LauncherGeometry.PouchOffset(frame);
         frames.Draw(c, "PouchBall", pouch.X, -pouch.Y);
         var bar = LauncherGeometry.PowerBarOffset;
-        frames.Draw(c, LevelArt.ColorFrame(frame), bar.X, -bar.Y);
+        frames.Draw(c, LauncherFrames.Indicator(frame), bar.X, -bar.Y);
         c.Restore();
 
         var dir = new Vector2(MathF.Sin(aim * MathF.PI / 180f), -MathF.Cos(aim * MathF.PI / 180f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Sound;
 using Lunka.Game.Sound.Synth.Music;
@@ -81,7 +82,7 @@ public class Ball : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name != "Starter")
+        if (other.GameObject.Name != LauncherTemplate.StarterName)
         {
             return;
         }
@@ -200,7 +201,7 @@ public class Ball : Component
         var speed = _rigidbody?.Velocity.Length() ?? 0f;
         PlaySound(speed / SpeedCap);
         var otherName = collision.GameObject.Name;
-        if (otherName.StartsWith("Ball", StringComparison.Ordinal) && GameObject.Find("BallHitBallSound") == null)
+        if (LiveBall.IsNamed(otherName) && GameObject.Find("BallHitBallSound") == null)
         {
             // Both balls of a pair get this call; the sound object of the first keeps the second quiet.
             SoundManager.PlayAudioAsObject("BallHitBallSound");
@@ -280,7 +281,7 @@ public class Ball : Component
             return;
         }
 
-        Name = "DeadBall";
+        Name = LiveBall.DeadName;
         GameObject.Layer = LayerMask.NameToLayer("HolePhysics");
         if (_sprite != null)
         {
@@ -443,7 +444,7 @@ public class Ball : Component
             return;
         }
 
-        foreach (var other in GameObject.FindGameObjectsWithTag("Ball"))
+        foreach (var other in LiveBall.FindAll())
         {
             var ball = other.GetComponent<Ball>();
             if (ball != null && ball.TestForActivity())

@@ -31,7 +31,7 @@ public static class BallTemplate
     public static GameObject Build(SpriteCollection art)
     {
         var ball = GameObject.CreateDetached(Name);
-        ball.Tag = "Ball";
+        ball.Tag = LiveBall.Tag;
         ball.Transform.Position = new Vector3(0f, 0f, PlaneZ);
 
         var body = ball.AddComponent<Rigidbody>();

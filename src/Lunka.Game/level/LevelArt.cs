@@ -56,10 +56,6 @@ public static class LevelArt
 
     public static string BallFrame(int index) => FormattableString.Invariant($"Ball{index:00}");
 
-    public static string StarterFrame(int frame) => FormattableString.Invariant($"Starter{frame:00}");
-
-    public static string ColorFrame(int index) => FormattableString.Invariant($"Color{index}");
-
     public static string LunkaCloseFrame(int index) => FormattableString.Invariant($"LunkaClose{index}");
 
     /// <summary>A sliced sprite's <c>Dimensions</c> for a size in board units.</summary>
@@ -74,14 +70,14 @@ public static class LevelArt
         }
 
         names.AddRange(["BallShadow", "BallStep", "SandStep", "PouchBall"]);
-        for (var i = 1; i <= LauncherGeometry.FrameCount; i++)
+        for (var i = 1; i <= LauncherFrames.Rest; i++)
         {
-            names.Add(StarterFrame(i));
+            names.Add(LauncherFrames.Starter(i));
         }
 
-        for (var i = 0; i <= LauncherGeometry.PowerSegments; i++)
+        for (var i = 0; i <= LauncherFrames.PowerSegments; i++)
         {
-            names.Add(ColorFrame(i));
+            names.Add(LauncherFrames.Indicator(i));
         }
 
         names.AddRange(["RotateArea", "PathDot", "TargetPoint", "LunkaHole"]);

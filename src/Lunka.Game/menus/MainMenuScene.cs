@@ -102,14 +102,14 @@ public static class MainMenuScene
         var button = go.AddComponent<UIButton>();
         button.TargetGraphic = image;
         var play = go.AddComponent<PlayLevelButton>();
-        play.levelName = LevelCatalog.SceneName(number);
+        play.levelName = LevelNumbers.SceneName(number);
 
         Text(go, "Number", digits, 96f, new Vector2(0, 22), new Vector2(200, 120));
 
         var cup = PlayerProfile.GetCupCount(number);
-        if (cup is >= 1 and <= 3)
+        if (TriesAndCups.IsCup(cup))
         {
-            var cupFrame = cup switch { 1 => "CupGold", 2 => "CupSilver", _ => "CupBronze" };
+            var cupFrame = TriesAndCups.FrameName(cup);
             var cupImage = Picture(Child(go, "Cup", new Vector2(70, 70), new Vector2(-62, -62)), art, cupFrame);
             cupImage.PreserveAspect = true;
             cupImage.RaycastTarget = false;

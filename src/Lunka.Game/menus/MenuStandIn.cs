@@ -1,5 +1,4 @@
 using Lunka.Engine;
-using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Menus;
 
@@ -38,7 +37,7 @@ public class MenuStandIn : Component
         }
 
         var focus = levelButtons[^1];
-        var wanted = _level > 0 ? LevelCatalog.SceneName(_level) : null;
+        var wanted = _level > 0 ? LevelNumbers.SceneName(_level) : null;
         foreach (var button in levelButtons)
         {
             if (button != null && button.levelName == wanted)

@@ -7,8 +7,11 @@ public static class LegacyPrefs
 {
     public const string KEY = "SAVED_GAME2";
 
-    /// <summary>The highest level number the earlier release wrote.</summary>
-    private const int LastLegacyLevel = 145;
+    /// <summary>
+    /// The highest level number the earlier release wrote: it ran to the length of its level list,
+    /// one past the last level (the profile ignores that number).
+    /// </summary>
+    private const int LastLegacyLevel = LevelNumbers.ListLength;
 
     public static void DoMigration()
     {
@@ -28,7 +31,7 @@ public static class LegacyPrefs
         Log.Error("MIGRATE!!!");
         for (var n = 1; n <= LastLegacyLevel; n++)
         {
-            var level = "Scene" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var level = LevelNumbers.SceneName(n);
             if (store.GetInt(level + "Enabled", 0) < 1)
             {
                 continue;

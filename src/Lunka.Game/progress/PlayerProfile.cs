@@ -13,7 +13,7 @@ public static class PlayerProfile
 {
     public const string KEY = "PlayerProfile";
 
-    public const int LevelCount = 145;
+    public const int LevelCount = LevelNumbers.ListLength;
 
     /// <summary>Where an unreadable stored text is copied before the profile goes on with a new document.</summary>
     public const string CorruptKey = "PlayerProfile.corrupt";
@@ -219,7 +219,7 @@ public static class PlayerProfile
 
     /// <summary>The level number of a scene name: "Scene12" is 12.</summary>
     public static int LevelNameToNumber(string levelName) =>
-        int.Parse(levelName.Replace("Scene", string.Empty, StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        LevelNumbers.Parse(levelName);
 
     public static bool IsLevelEnabled(int levelNumber) => InRange(levelNumber) && (Levels[levelNumber] & LevelFlags.Enabled) != 0;
 
@@ -251,16 +251,16 @@ public static class PlayerProfile
     {
         switch (count)
         {
-            case 0:
+            case TriesAndCups.NoCup:
                 SetCupState(levelNumber, LevelFlags.None);
                 break;
-            case 1:
+            case TriesAndCups.Gold:
                 SetCupState(levelNumber, LevelFlags.CupGold);
                 break;
-            case 2:
+            case TriesAndCups.Silver:
                 SetCupState(levelNumber, LevelFlags.CupSilver);
                 break;
-            case 3:
+            case TriesAndCups.Bronze:
                 SetCupState(levelNumber, LevelFlags.CupBronze);
                 break;
         }
@@ -322,15 +322,15 @@ public static class PlayerProfile
     {
         if ((value & LevelFlags.CupGold) != 0)
         {
-            return 1;
+            return TriesAndCups.Gold;
         }
 
         if ((value & LevelFlags.CupSilver) != 0)
         {
-            return 2;
+            return TriesAndCups.Silver;
         }
 
-        return (value & LevelFlags.CupBronze) != 0 ? 3 : 0;
+        return (value & LevelFlags.CupBronze) != 0 ? TriesAndCups.Bronze : TriesAndCups.NoCup;
     }
 
     public static int GetDiamondsTotalCount(int a_levelStart, int a_levelEnd)

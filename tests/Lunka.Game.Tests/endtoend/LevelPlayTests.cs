@@ -21,7 +21,7 @@ public sealed class LevelPlayTests
     public void TheRecordedShotDropsTheBallInTheHoleAndTheResultsWindowOpensASecondLater(int level, float heading, float pull)
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(level));
+        run.Load(LevelNumbers.SceneName(level));
 
         var outcome = ShotPlayer.Play(run.Host, new LevelShot(heading, pull));
 
@@ -40,7 +40,7 @@ public sealed class LevelPlayTests
     public void ThreeShortShotsGreyTheLauncherAndTheLevelStartsAgainTwoSecondsAfterTheLastBallStops()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(1));
+        run.Load(LevelNumbers.SceneName(1));
         var loads = 0;
         run.Host.Context.Scenes.SceneLoaded += _ => loads++;
         var weakest = new LevelShot(0f, LevelShot.PullForFrame(14));
@@ -72,7 +72,7 @@ public sealed class LevelPlayTests
     public void TheKeyholeShotNeedsTheCorrector()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(3));
+        run.Load(LevelNumbers.SceneName(3));
         GameObject.Destroy(GameObject.Find("GapCorrector"));
         run.Host.Step();
 

@@ -73,7 +73,7 @@ public sealed class LevelWindowTests
                 if (frame == SandboxFrames)
                 {
                     device.CaptureScreenshot(shots["sandbox.png"]);
-                    SceneManager.LoadScene(LevelCatalog.SceneName(3));
+                    SceneManager.LoadScene(LevelNumbers.SceneName(3));
                 }
 
                 levelThree.Drive(input, frame);
@@ -90,7 +90,7 @@ public sealed class LevelWindowTests
                 if (frame == levelThree.ReleaseAt + 40)
                 {
                     device.CaptureScreenshot(shots["rolling.png"]);
-                    SceneManager.LoadScene(LevelCatalog.SceneName(1));
+                    SceneManager.LoadScene(LevelNumbers.SceneName(1));
                 }
 
                 levelOne.Drive(input, frame);

@@ -71,7 +71,7 @@ public sealed class LevelArtTests(LevelArtFixture art) : IClassFixture<LevelArtF
         byte[]? previous = null;
         for (var i = 1; i <= 20; i++)
         {
-            var frame = art.Frame(LevelArt.StarterFrame(i));
+            var frame = art.Frame(LauncherFrames.Starter(i));
             Assert.Equal((first.Width, first.Height, first.Pivot, first.UnitsPerPixel), (frame.Width, frame.Height, frame.Pivot, frame.UnitsPerPixel));
             var pixels = LevelArtFixture.PixelsOf(frame);
             Assert.False(previous != null && previous.AsSpan().SequenceEqual(pixels), $"Starter{i:00} is the same picture as the frame before it");
@@ -82,14 +82,14 @@ public sealed class LevelArtTests(LevelArtFixture art) : IClassFixture<LevelArtF
     [Fact]
     public void ThePouchIsPaintedWhereTheGeometrySaysTheBallLies()
     {
-        for (var i = 1; i <= LauncherGeometry.FrameCount; i++)
+        for (var i = 1; i <= LauncherFrames.Rest; i++)
         {
             var pouch = LauncherGeometry.PouchOffset(i);
-            Assert.Equal(255, LevelArtFixture.PixelAt(art.Frame(LevelArt.StarterFrame(i)), pouch).A);
+            Assert.Equal(255, LevelArtFixture.PixelAt(art.Frame(LauncherFrames.Starter(i)), pouch).A);
         }
 
         // Fully drawn, the band has left the tips' line: the middle between the tips is clear.
-        var relaxedPlace = LauncherGeometry.PouchOffset(LauncherGeometry.FrameCount);
+        var relaxedPlace = LauncherGeometry.PouchOffset(LauncherFrames.Rest);
         Assert.True(LevelArtFixture.PixelAt(art.Frame("Starter01"), relaxedPlace).A < 16);
         Assert.Equal(LauncherGeometry.PullDistance, relaxedPlace.Y - LauncherGeometry.PouchOffset(1).Y, 3);
     }
@@ -118,9 +118,9 @@ public sealed class LevelArtTests(LevelArtFixture art) : IClassFixture<LevelArtF
     [InlineData(14, 1)]
     public void PowerBarLightsTheWeakestSegmentsUpToThePull(int frame, int lit)
     {
-        var picture = art.Frame(LevelArt.ColorFrame(frame));
+        var picture = art.Frame(LauncherFrames.Indicator(frame));
         var litSegments = new List<int>();
-        for (var segment = 1; segment <= LauncherGeometry.PowerSegments; segment++)
+        for (var segment = 1; segment <= LauncherFrames.PowerSegments; segment++)
         {
             var (r, g, b, a) = LevelArtFixture.PixelAt(picture, LauncherGeometry.PowerSegmentCentre(segment));
             Assert.Equal(255, a);

@@ -14,7 +14,7 @@ public class DirectionCorrector : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!LiveBall.IsNamed(other.GameObject))
         {
             return;
         }

@@ -45,7 +45,7 @@ public class DiamondScript : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!myEnabled || !other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!myEnabled || !LiveBall.IsNamed(other.GameObject))
         {
             return;
         }

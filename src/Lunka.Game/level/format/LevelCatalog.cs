@@ -5,7 +5,7 @@ namespace Lunka.Game.Level.Format;
 
 /// <summary>
 /// The level files built into the game: every "content/levels/levelNNN.json" is embedded as the
-/// manifest resource "Levels/levelNNN.json", and level NNN is the scene "Scene" + NNN.
+/// manifest resource "Levels/levelNNN.json", and level NNN is the scene <see cref="LevelNumbers.SceneName"/>(NNN).
 /// </summary>
 public static class LevelCatalog
 {
@@ -17,8 +17,6 @@ public static class LevelCatalog
     public static IReadOnlyList<int> Numbers => LevelNumbers.Value;
 
     public static string FileName(int number) => string.Create(CultureInfo.InvariantCulture, $"level{number:000}.json");
-
-    public static string SceneName(int number) => string.Create(CultureInfo.InvariantCulture, $"Scene{number}");
 
     /// <summary>The text of an embedded level file; none when there is no such file.</summary>
     public static string? ReadText(string fileName)

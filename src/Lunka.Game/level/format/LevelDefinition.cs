@@ -7,8 +7,6 @@ namespace Lunka.Game.Level.Format;
 /// <summary>A level as its file describes it, checked and ready to build.</summary>
 public sealed class LevelDefinition
 {
-    public const int DefaultTries = 3;
-
     /// <summary>The file it was read from ("level001.json").</summary>
     public required string File { get; init; }
 
@@ -18,7 +16,7 @@ public sealed class LevelDefinition
     /// <summary>"Board", "Board2" or "Board3": the board object's name, its look and its music.</summary>
     public required string Board { get; init; }
 
-    public int Tries { get; init; } = DefaultTries;
+    public int Tries { get; init; } = TriesAndCups.DefaultTries;
 
     public required LauncherPlacement Launcher { get; init; }
 

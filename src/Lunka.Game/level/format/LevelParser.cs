@@ -81,7 +81,7 @@ public static class LevelParser
     {
         var title = top.Text("title");
         var board = top.Choice("board", LevelBoard.Kinds);
-        var tries = top.Whole("tries", LevelDefinition.DefaultTries, 1, 9);
+        var tries = top.Whole("tries", TriesAndCups.DefaultTries, 1, 9);
         var launcher = ReadLauncher(top.Child("launcher"));
         var goal = ReadGoal(top.Child("goal"));
 

@@ -11,7 +11,7 @@ public static class LevelScenes
         foreach (var number in LevelCatalog.Numbers)
         {
             var file = LevelCatalog.FileName(number);
-            scenes.Register(LevelCatalog.SceneName(number), _ =>
+            scenes.Register(LevelNumbers.SceneName(number), _ =>
             {
                 LevelScene.Load(file, LevelCatalog.ReadText(file));
 

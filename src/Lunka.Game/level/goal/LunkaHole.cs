@@ -51,7 +51,7 @@ public class LunkaHole : Component
     private void Funnel(Collider other, float power)
     {
         var ball = other.GameObject;
-        if (!ball.CompareTag("Ball") || !myEnable)
+        if (!LiveBall.IsTagged(ball) || !myEnable)
         {
             return;
         }
@@ -89,7 +89,7 @@ public class LunkaHole : Component
             button.SendMessage("SetDisabled");
         }
 
-        foreach (var other in GameObject.FindGameObjectsWithTag("Ball"))
+        foreach (var other in LiveBall.FindAll())
         {
             if (other == ball)
             {

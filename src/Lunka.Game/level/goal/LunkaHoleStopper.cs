@@ -15,7 +15,7 @@ public class LunkaHoleStopper : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.GameObject.CompareTag("Ball") || !myEnabled)
+        if (!LiveBall.IsTagged(other.GameObject) || !myEnabled)
         {
             return;
         }

@@ -37,7 +37,7 @@ public class LunkaScript : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var ball = other.GameObject;
-        if (!ball.Name.StartsWith("Ball", StringComparison.Ordinal) || !myEnabled)
+        if (!LiveBall.IsNamed(ball) || !myEnabled)
         {
             return;
         }
@@ -67,13 +67,13 @@ public class LunkaScript : Component
     protected override void OnTriggerStay(Collider other)
     {
         var ball = other.GameObject;
-        if (!ball.CompareTag("Ball"))
+        if (!LiveBall.IsTagged(ball))
         {
             return;
         }
 
         var name = ball.Name;
-        if (!((name.StartsWith("Ball", StringComparison.Ordinal) && myEnabled) || name.StartsWith("BallInHole", StringComparison.Ordinal)))
+        if (!((LiveBall.IsNamed(name) && myEnabled) || LiveBall.IsTrapped(name)))
         {
             return;
         }
@@ -104,7 +104,7 @@ public class LunkaScript : Component
             }
 
             // Balls resting on a closed hole fall asleep; they must notice it has opened under them.
-            foreach (var ball in GameObject.FindGameObjectsWithTag("Ball"))
+            foreach (var ball in LiveBall.FindAll())
             {
                 ball.GetComponent<Rigidbody>()?.WakeUp();
             }
@@ -143,7 +143,7 @@ public class LunkaScript : Component
         if (joint != null)
         {
             joint.ConnectedBody = ballCollider.AttachedRigidbody ?? ball.GetComponent<Rigidbody>();
-            ball.Name = "BallInLunka";
+            ball.Name = LiveBall.CaughtName;
             ball.GetComponent<Ball>()?.BallInLunka();
             ball.Transform.SetParent(null);
 

@@ -9,9 +9,6 @@ namespace Lunka.Game.Level.Launcher;
 /// </summary>
 public static class LauncherGeometry
 {
-    /// <summary>"Starter01" is fully drawn, "Starter20" relaxed.</summary>
-    public const int FrameCount = 20;
-
     public const float CanvasWidth = 220f;
     public const float CanvasHeight = 240f;
 
@@ -28,9 +25,6 @@ public static class LauncherGeometry
 
     /// <summary>Half the pouch's width; the band meets it at its ends.</summary>
     public const float PouchHalfWidth = 32f;
-
-    /// <summary>Segments of the power bar ("Color1" lights all of them, "Color14" one).</summary>
-    public const int PowerSegments = 14;
 
     public const float PowerBarWidth = 100f;
     public const float PowerBarHeight = 300f;
@@ -52,7 +46,7 @@ public static class LauncherGeometry
     public static Vector2 PowerBarOffset => new(PowerBarLeft + PowerBarWidth / 2f, 0f);
 
     /// <summary>0 for the relaxed frame 20, 1 for the fully drawn frame 1.</summary>
-    public static float Pull(int frame) => (FrameCount - Math.Clamp(frame, 1, FrameCount)) / (float)(FrameCount - 1);
+    public static float Pull(int frame) => (LauncherFrames.Rest - Math.Clamp(frame, 1, LauncherFrames.Rest)) / (float)(LauncherFrames.Rest - 1);
 
     /// <summary>The centre of the pouch (where the ball lies) in the given frame, 1..20.</summary>
     public static Vector2 PouchOffset(int frame) => new(0f, TipY - PullDistance * Pull(frame));
@@ -69,7 +63,7 @@ public static class LauncherGeometry
         return new Vector2(fromArcCentre.X - arcCentreToPivot.X, -fromArcCentre.Y);
     }
 
-    internal const float SegmentSweepDegrees = 2f * PowerBarHalfSpanDegrees / PowerSegments;
+    internal const float SegmentSweepDegrees = 2f * PowerBarHalfSpanDegrees / LauncherFrames.PowerSegments;
 
     /// <summary>The segment's lower edge, in picture degrees (clockwise, y down).</summary>
     internal static float SegmentStartDegrees(int segment) => PowerBarHalfSpanDegrees - (segment - 1) * SegmentSweepDegrees;

@@ -19,16 +19,16 @@ internal static class LauncherPainter
 
     public static void Register(ArtSheet sheet)
     {
-        for (var frame = 1; frame <= G.FrameCount; frame++)
+        for (var frame = 1; frame <= LauncherFrames.Rest; frame++)
         {
             var pull = G.Pull(frame);
-            sheet.Add(LevelArt.StarterFrame(frame), G.CanvasWidth, G.CanvasHeight, c => PaintLauncher(c, pull));
+            sheet.Add(LauncherFrames.Starter(frame), G.CanvasWidth, G.CanvasHeight, c => PaintLauncher(c, pull));
         }
 
-        for (var n = 0; n <= G.PowerSegments; n++)
+        for (var n = 0; n <= LauncherFrames.PowerSegments; n++)
         {
-            var lit = n == 0 ? 0 : G.PowerSegments + 1 - n;
-            sheet.Add(LevelArt.ColorFrame(n), G.PowerBarWidth, G.PowerBarHeight, c => PaintPowerBar(c, lit));
+            var lit = n == 0 ? 0 : LauncherFrames.PowerSegments + 1 - n;
+            sheet.Add(LauncherFrames.Indicator(n), G.PowerBarWidth, G.PowerBarHeight, c => PaintPowerBar(c, lit));
         }
 
         const float ring = (G.RotateAreaRadius + 15f) * 2f;
@@ -266,11 +266,11 @@ internal static class LauncherPainter
             canvas.DrawPath(path, inside);
         }
 
-        for (var segment = 1; segment <= G.PowerSegments; segment++)
+        for (var segment = 1; segment <= LauncherFrames.PowerSegments; segment++)
         {
             var start = G.SegmentStartDegrees(segment) - 0.8f;
             var sweep = -(G.SegmentSweepDegrees - 1.6f);
-            var hue = 120f * (G.PowerSegments - segment) / (G.PowerSegments - 1);
+            var hue = 120f * (LauncherFrames.PowerSegments - segment) / (LauncherFrames.PowerSegments - 1);
             var colour = SKColor.FromHsv(hue, 88f, 98f);
             var inner = r - G.PowerBarThickness / 2f;
             var outer = r + G.PowerBarThickness / 2f;

@@ -26,6 +26,9 @@ public static class LauncherTemplate
     public const float RingOuter = 340f;
     private const int RingSegments = 12;
 
+    /// <summary>The volume a new ball starts in; the ball turns solid when it leaves it.</summary>
+    public const string StarterName = "Starter";
+
     /// <summary>A new ball turns solid once it is out of this circle.</summary>
     public const float StarterRadius = 120f;
 
@@ -33,7 +36,7 @@ public static class LauncherTemplate
     public const float Clearance = 200f;
 
     /// <summary>Where the relaxed pouch lies from the pivot: grab the launcher here.</summary>
-    public static Vector2 PouchRest => new(0f, LauncherGeometry.PouchOffset(LauncherGeometry.FrameCount).Y + PictureOffsetY);
+    public static Vector2 PouchRest => new(0f, LauncherGeometry.PouchOffset(LauncherFrames.Rest).Y + PictureOffsetY);
 
     public static GameObject Build(LauncherPlacement placement, GameObject ballTemplate, SpriteCollection art)
     {
@@ -41,7 +44,7 @@ public static class LauncherTemplate
         root.Transform.Position = new Vector3(placement.Position, Z);
         root.Transform.Rotation = MathEx.RotationZ(placement.Heading - 90f);
 
-        var picture = TemplateParts.Picture(TemplateParts.Child(root, "StarterMech", new Vector3(0f, PictureOffsetY, 0f)), art, LevelArt.StarterFrame(LauncherGeometry.FrameCount));
+        var picture = TemplateParts.Picture(TemplateParts.Child(root, "StarterMech", new Vector3(0f, PictureOffsetY, 0f)), art, LauncherFrames.Starter(LauncherFrames.Rest));
         var pouchBall = TemplateParts.Picture(TemplateParts.Child(root, "PouchBall", new Vector3(PouchRest, -1.5f)), art, "PouchBall");
         var ballStart = TemplateParts.Child(root, "BallStartPoint", new Vector3(PouchRest, 0f));
         var ballEnd = TemplateParts.Child(root, "BallEndPoint", new Vector3(0f, LauncherGeometry.PouchOffset(1).Y + PictureOffsetY, 0f));
@@ -51,7 +54,7 @@ public static class LauncherTemplate
         var ballPoint = TemplateParts.Child(root, "BallPoint", new Vector3(0f, LauncherGeometry.PouchOffset(1).Y + PictureOffsetY - 10f, 0f));
 
         var bar = TemplateParts.Child(root, "PowerBar", new Vector3(LauncherGeometry.PowerBarOffset + new Vector2(0f, PictureOffsetY), -0.2f)).AddComponent<ToolkitSprite>();
-        bar.SetSprite(art, LevelArt.ColorFrame(0));
+        bar.SetSprite(art, LauncherFrames.Indicator(0));
 
         var startButton = TemplateParts.Child(root, "StartButton", new Vector3(PouchRest, 0f)).AddComponent<SphereCollider>();
         startButton.Radius = PouchRadius;
@@ -62,7 +65,7 @@ public static class LauncherTemplate
         var ring = TemplateParts.Picture(rotateButton, art, "RotateArea");
         ring.Color = new Color(1f, 1f, 1f, 0.55f);
 
-        var starter = TemplateParts.Child(root, "Starter", Vector3.Zero).AddComponent<SphereCollider>();
+        var starter = TemplateParts.Child(root, StarterName, Vector3.Zero).AddComponent<SphereCollider>();
         starter.Radius = StarterRadius;
         starter.IsTrigger = true;
 
@@ -74,9 +77,9 @@ public static class LauncherTemplate
         mech._ballEndPoint = ballEnd;
         mech._starterMech = picture;
         mech._ballSprite = pouchBall;
-        for (var frame = 1; frame <= LauncherGeometry.FrameCount; frame++)
+        for (var frame = 1; frame <= LauncherFrames.Rest; frame++)
         {
-            mech._spriteList.Add(art.GetFrame(LevelArt.StarterFrame(frame))!);
+            mech._spriteList.Add(art.GetFrame(LauncherFrames.Starter(frame))!);
         }
 
         var touch = root.AddComponent<TouchManager>();

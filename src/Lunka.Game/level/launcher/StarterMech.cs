@@ -4,13 +4,11 @@ using Lunka.Engine;
 namespace Lunka.Game.Level.Launcher;
 
 /// <summary>
-/// Draws the launcher: twenty pictures from fully drawn (1) to relaxed (20), the ball in the
+/// Draws the launcher: its <see cref="LauncherFrames"/> from fully drawn (1) to relaxed (20), the ball in the
 /// pouch, the power indicator, and the spring-back to rest after a release.
 /// </summary>
 public class StarterMech : Component
 {
-    private const int RestFrame = 20;
-
     // Small wobble of the pouch along the pull, per frame, on top of the straight line between the markers.
     private static readonly float[] PouchOffset =
     [
@@ -21,8 +19,8 @@ public class StarterMech : Component
     private static readonly string[] IndicatorNames = CreateIndicatorNames();
 
     public bool locked;
-    public int spriteNumber = 20;
-    public float fSpriteNumber = 20f;
+    public int spriteNumber = LauncherFrames.Rest;
+    public float fSpriteNumber = LauncherFrames.Rest;
     public float fSpeed = 10f;
     public GameObject? _ballStartPoint;
     public GameObject? _ballEndPoint;
@@ -35,7 +33,7 @@ public class StarterMech : Component
 
     protected override void Update()
     {
-        if (!locked && spriteNumber < RestFrame)
+        if (!locked && spriteNumber < LauncherFrames.Rest)
         {
             fSpriteNumber += fSpeed * Time.DeltaTime * 120f;
             spriteNumber = (int)fSpriteNumber;
@@ -76,9 +74,9 @@ public class StarterMech : Component
             number = 1;
         }
 
-        if (number > RestFrame)
+        if (number > LauncherFrames.Rest)
         {
-            number = RestFrame;
+            number = LauncherFrames.Rest;
         }
 
         spriteNumber = number;
@@ -89,7 +87,7 @@ public class StarterMech : Component
 
         if (_ballSprite != null && _ballStartPoint != null && _ballEndPoint != null)
         {
-            var f = Math.Clamp((number - 1) / 19f + PouchOffset[number - 1], 0f, 1f);
+            var f = Math.Clamp((number - 1) / (LauncherFrames.Rest - 1f) + PouchOffset[number - 1], 0f, 1f);
             var start = _ballStartPoint.Transform.Position;
             var end = _ballEndPoint.Transform.Position;
             _ballSprite.Transform.Position = new Vector3(end.X + (start.X - end.X) * f, end.Y + (start.Y - end.Y) * f, -0.5f);
@@ -104,7 +102,7 @@ public class StarterMech : Component
     private void ShowProgress(int number)
     {
         FindIndicators();
-        var frameName = IndicatorNames[number <= 14 ? number : 0];
+        var frameName = IndicatorNames[LauncherFrames.IndicatorFor(number)];
         for (var i = 0; i < _indicators.Count; i++)
         {
             var sprite = _indicators[i];
@@ -132,10 +130,10 @@ public class StarterMech : Component
 
     private static string[] CreateIndicatorNames()
     {
-        var names = new string[15];
+        var names = new string[LauncherFrames.PowerSegments + 1];
         for (var i = 0; i < names.Length; i++)
         {
-            names[i] = "Color" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            names[i] = LauncherFrames.Indicator(i);
         }
 
         return names;

@@ -15,8 +15,6 @@ namespace Lunka.Game.Level.Launcher;
 /// </summary>
 public class TouchManager : Component
 {
-    private const int FirstWeakFrame = 15;
-
     public GameObject? thePrefab;
     public float power = 1500000f;
     public float targetAngle;
@@ -28,7 +26,7 @@ public class TouchManager : Component
     public StarterMech? starterMechScript;
     public bool on_control;
     public bool myEnable = true;
-    public int currentSpriteNum = 20;
+    public int currentSpriteNum = LauncherFrames.Rest;
     public float rotateDelay = 0.4f;
     public float int_timer = 0.4f;
     public bool _joystickFirePressed;
@@ -172,25 +170,25 @@ public class TouchManager : Component
         var d = MathF.Sqrt(dx * dx + dy * dy);
 
         // Ten units of pull per frame: 70 units or less is rest, past 250 is fully drawn.
-        var n = (int)((d - 70f) / -10f + 20f);
-        if (n >= 1 && n <= 14 && n != currentSpriteNum)
+        var n = LauncherFrames.ForPull(d);
+        if (LauncherFrames.Fires(n) && n != currentSpriteNum)
         {
             PlaySpring(n);
         }
 
-        currentSpriteNum = starterMechScript != null ? starterMechScript.SetSprite(n) : Math.Clamp(n, 1, 20);
+        currentSpriteNum = starterMechScript != null ? starterMechScript.SetSprite(n) : Math.Clamp(n, LauncherFrames.FullyDrawn, LauncherFrames.Rest);
         return currentSpriteNum;
     }
 
     public int RecalcStarterMechGamepad(int a_value)
     {
         var n = currentSpriteNum + a_value;
-        if (a_value != 0 && n >= 1 && n <= 14)
+        if (a_value != 0 && LauncherFrames.Fires(n))
         {
             PlaySpring(n);
         }
 
-        currentSpriteNum = starterMechScript != null ? starterMechScript.SetSprite(n) : Math.Clamp(n, 1, 20);
+        currentSpriteNum = starterMechScript != null ? starterMechScript.SetSprite(n) : Math.Clamp(n, LauncherFrames.FullyDrawn, LauncherFrames.Rest);
         return currentSpriteNum;
     }
 
@@ -198,9 +196,9 @@ public class TouchManager : Component
     public void Fire(int ballPos)
     {
         var frame = starterMechScript?.spriteNumber ?? currentSpriteNum;
-        if (frame >= FirstWeakFrame || thePrefab == null)
+        if (frame >= LauncherFrames.FirstWeak || thePrefab == null)
         {
-            if (thePrefab == null && frame < FirstWeakFrame)
+            if (thePrefab == null && frame < LauncherFrames.FirstWeak)
             {
                 Log.Warning($"Launcher '{Name}' has no ball template; the shot is dropped.");
             }
@@ -216,10 +214,10 @@ public class TouchManager : Component
         var offset = Vector3.Transform(new Vector3(0f, 10f * ballPos, 0f), rotation);
         var position = new Vector3(basePoint.X + offset.X, basePoint.Y + offset.Y, -5f);
         var ball = Instantiate(thePrefab, position, rotation);
-        ball.Name = "Ball(Clone)";
+        ball.Name = LiveBall.LaunchedName;
 
         // A full pull (frame 1) gives 0.94 of the power, the weakest shot (frame 14) 0.16.
-        var b = (ballPos < FirstWeakFrame ? FirstWeakFrame - ballPos : 0) / 15f * 0.9f + 0.1f;
+        var b = (ballPos < LauncherFrames.FirstWeak ? LauncherFrames.FirstWeak - ballPos : 0) / (float)LauncherFrames.FirstWeak * 0.9f + 0.1f;
         var body = ball.GetComponent<Rigidbody>();
         if (body != null)
         {
@@ -303,29 +301,29 @@ public class TouchManager : Component
 
         if (currentSpriteNum == 0)
         {
-            currentSpriteNum = 20;
+            currentSpriteNum = LauncherFrames.Rest;
         }
 
-        if (currentSpriteNum > 14)
+        if (currentSpriteNum > LauncherFrames.Weakest)
         {
             starterMechScript?.Lock(true);
             RecalcStarterMechGamepad(-1);
         }
 
         var now = Time.RealtimeSinceStartup;
-        if (currentSpriteNum < FirstWeakFrame)
+        if (currentSpriteNum < LauncherFrames.FirstWeak)
         {
             if (now > _gamepadPowerLastChangeTime + _gamepadPowerDelay)
             {
                 var vertical = turning ? 0f : input.GetAxis("Vertical");
-                if ((input.GetGamepadButton(InputSettings.JoystickYButton) || vertical > 0f) && currentSpriteNum <= 13)
+                if ((input.GetGamepadButton(InputSettings.JoystickYButton) || vertical > 0f) && currentSpriteNum < LauncherFrames.Weakest)
                 {
                     starterMechScript?.Lock(true);
                     RecalcStarterMechGamepad(1);
                     _gamepadPowerLastChangeTime = now;
                 }
 
-                if ((vertical < 0f || input.GetGamepadButton(InputSettings.JoystickXButton)) && currentSpriteNum >= 2)
+                if ((vertical < 0f || input.GetGamepadButton(InputSettings.JoystickXButton)) && currentSpriteNum > LauncherFrames.FullyDrawn)
                 {
                     starterMechScript?.Lock(true);
                     RecalcStarterMechGamepad(-1);
@@ -345,7 +343,7 @@ public class TouchManager : Component
             {
                 Fire(currentSpriteNum);
                 _joystickFirePressed = false;
-                currentSpriteNum = 20;
+                currentSpriteNum = LauncherFrames.Rest;
                 lastFireTime = now;
             }
         }
@@ -399,7 +397,7 @@ public class TouchManager : Component
         var source = SoundManager.PlayAudio("StartSpring");
         if (source != null)
         {
-            source.Pitch = 1f + (14 - n) * 0.05f;
+            source.Pitch = 1f + (LauncherFrames.Weakest - n) * 0.05f;
             source.Volume = 0.32f;
         }
     }

@@ -24,9 +24,7 @@ public class StatMenu : Component
     public UIImage[] _diamonds = [];
     public bool bestRecord = false;
 
-    private const int LastLevel = 144;
     private const int DiamondsPerLevel = 3;
-    private const string LevelPrefix = "Scene";
     private const string MenuScene = "MainMenu";
 
     [NonSerialized] private int _levelNumber;
@@ -55,7 +53,7 @@ public class StatMenu : Component
             var cup = lives.CupForWin();
             if (_cup != null && _cups.Length > 0)
             {
-                _cup.Sprite = _cups[Math.Clamp(Lives.CupBronze - cup, 0, _cups.Length - 1)];
+                _cup.Sprite = _cups[Math.Clamp(TriesAndCups.Bronze - cup, 0, _cups.Length - 1)];
             }
 
             if (_isLevel && !bestRecord)
@@ -106,14 +104,14 @@ public class StatMenu : Component
         }
 
         var next = _levelNumber + 1;
-        if (next >= LastLevel + 1)
+        if (next >= LevelNumbers.Last + 1)
         {
             PageManager.activeScreen = _SCREENS_.FinishGame;
             SceneManager.LoadScene(MenuScene);
         }
         else
         {
-            var scene = LevelPrefix + next.ToString(CultureInfo.InvariantCulture);
+            var scene = LevelNumbers.SceneName(next);
             if (EngineContext.Current.Scenes.HasScene(scene))
             {
                 SceneManager.LoadScene(scene);
@@ -197,15 +195,9 @@ public class StatMenu : Component
     private void ReadLevelNumber()
     {
         var name = SceneManager.GetActiveScene().Name;
-        _isLevel = name.StartsWith(LevelPrefix, StringComparison.Ordinal)
-            && int.TryParse(name.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _);
-        if (_isLevel)
+        _isLevel = LevelNumbers.TryParse(name, out _levelNumber);
+        if (!_isLevel)
         {
-            _levelNumber = PlayerProfile.LevelNameToNumber(name);
-        }
-        else
-        {
-            _levelNumber = 0;
             Log.Warning("StatMenu: the scene " + name + " is not a level; no result is stored.");
         }
     }

@@ -63,7 +63,7 @@ public static class WindowTemplates
         title.RaycastTarget = false;
 
         var menu = root.AddComponent<StatMenu>();
-        menu._cups = [Frame(art, "CupBronze"), Frame(art, "CupSilver"), Frame(art, "CupGold")];
+        menu._cups = [Frame(art, TriesAndCups.FrameName(TriesAndCups.Bronze)), Frame(art, TriesAndCups.FrameName(TriesAndCups.Silver)), Frame(art, TriesAndCups.FrameName(TriesAndCups.Gold))];
         menu._cup = Picture(Child(panel, "Cup", CupSize, new Vector2(0, 110)), art, "CupNone");
         menu._cup.PreserveAspect = true;
 

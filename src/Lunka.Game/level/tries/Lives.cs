@@ -7,17 +7,12 @@ namespace Lunka.Game.Level.Tries;
 
 /// <summary>
 /// The tries counter on the level object "Lives". Every shot takes one; when none is left and
-/// every ball has come to rest, a ball's game-over test asks for the level to be replayed. It also
-/// owns the cup rule, since the cup follows the tries used: gold for the first shot, silver for the
-/// second, bronze for any later one.
+/// every ball has come to rest, a ball's game-over test asks for the level to be replayed. It counts
+/// the tries used, which decide the cup (<see cref="TriesAndCups"/>).
 /// </summary>
 public class Lives : Component
 {
-    public const int CupGold = 1;
-    public const int CupSilver = 2;
-    public const int CupBronze = 3;
-
-    public int iLives = 3;
+    public int iLives = TriesAndCups.DefaultTries;
     public List<SpriteRenderer> livesSmallList = [];
     public List<SpriteRenderer> livesBigList = [];
 
@@ -27,11 +22,8 @@ public class Lives : Component
     /// <summary>Shots taken in this run.</summary>
     public int TriesUsed => _given < 0 ? 0 : Math.Max(0, _given - iLives);
 
-    /// <summary>
-    /// The cup a win now earns (1 gold, 2 silver, 3 bronze). A level with more than three tries still
-    /// gives gold for its first shot, and a win after the third shot is still a win: bronze, never "no cup".
-    /// </summary>
-    public int CupForWin() => Math.Clamp(TriesUsed, CupGold, CupBronze);
+    /// <summary>The cup a win now earns (1 gold, 2 silver, 3 bronze).</summary>
+    public int CupForWin() => TriesAndCups.ForTriesUsed(TriesUsed);
 
     protected override void Start() => RememberGiven();
 

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -23,7 +24,7 @@ public class Fan : Component
             source?.Play();
 
             // A ball at rest sleeps; it must feel the new stream at once.
-            foreach (var ball in GameObject.FindGameObjectsWithTag("Ball"))
+            foreach (var ball in LiveBall.FindAll())
             {
                 ball.GetComponent<Rigidbody>()?.WakeUp();
             }

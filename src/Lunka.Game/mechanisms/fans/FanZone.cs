@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -25,7 +26,7 @@ public class FanZone : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (myEnabled && other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (myEnabled && LiveBall.IsNamed(other.GameObject))
         {
             other.GameObject.SendMessage("SetWind", true);
         }
@@ -33,7 +34,7 @@ public class FanZone : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (myEnabled && other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (myEnabled && LiveBall.IsNamed(other.GameObject))
         {
             other.GameObject.SendMessage("SetWind", false);
         }
@@ -41,7 +42,7 @@ public class FanZone : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!myEnabled || !other.GameObject.CompareTag("Ball"))
+        if (!myEnabled || !LiveBall.IsTagged(other.GameObject))
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -8,7 +9,7 @@ public class Magnit : Component
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!LiveBall.IsNamed(collision.GameObject))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -23,7 +24,7 @@ public class MagnitToCenter : Component
 
     public void CorrectDirection(Collider other, float power)
     {
-        if (myEnabled && other.GameObject.CompareTag("Ball"))
+        if (myEnabled && LiveBall.IsTagged(other.GameObject))
         {
             MagnetPull.Bend(other, Transform, power, SpeedCap);
         }

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -19,7 +20,7 @@ public class MagnitZone : Component
 
     public void CorrectDirection(Collider other, float power)
     {
-        if (other.GameObject.CompareTag("Ball"))
+        if (LiveBall.IsTagged(other.GameObject))
         {
             MagnetPull.Bend(other, Transform, power, SpeedCap);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game.Mechanisms.Hazards;
@@ -41,7 +42,7 @@ public class Laser : Component
         }
 
         var target = hit.Collider!.GameObject;
-        if (target.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (LiveBall.IsNamed(target))
         {
             IskraSpawn.Place(iskraPrefab, hit.Point, hit.Normal);
             target.SendMessage("SetDead");

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game.Mechanisms.Hazards;
@@ -17,7 +18,7 @@ public class Lighting : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!myEnabled || !collision.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!myEnabled || !LiveBall.IsNamed(collision.GameObject))
         {
             return;
         }
@@ -29,7 +30,7 @@ public class Lighting : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!myEnabled || !other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!myEnabled || !LiveBall.IsNamed(other.GameObject))
         {
             return;
         }

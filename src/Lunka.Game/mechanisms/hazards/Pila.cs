@@ -19,7 +19,7 @@ public class Pila : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!LiveBall.IsNamed(collision.GameObject))
         {
             return;
         }

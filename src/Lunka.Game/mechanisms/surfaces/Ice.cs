@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Surfaces;
 
@@ -16,7 +17,7 @@ public class Ice : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var ball = collision.GameObject;
-        if (!ball.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (!LiveBall.IsNamed(ball))
         {
             return;
         }
@@ -39,7 +40,7 @@ public class Ice : Component
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (collision.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (LiveBall.IsNamed(collision.GameObject))
         {
             Destroy(GameObject);
         }

@@ -14,7 +14,7 @@ public class Sand : Component
     protected override void OnTriggerEnter(Collider other)
     {
         CorrectDirection(other, power);
-        if (other.GameObject.CompareTag("Ball"))
+        if (LiveBall.IsTagged(other.GameObject))
         {
             other.GameObject.GetComponent<Ball>()?.SetOnSand(true);
         }
@@ -25,7 +25,7 @@ public class Sand : Component
     protected override void OnTriggerExit(Collider other)
     {
         CorrectDirection(other, power);
-        if (other.GameObject.CompareTag("Ball"))
+        if (LiveBall.IsTagged(other.GameObject))
         {
             other.GameObject.GetComponent<Ball>()?.SetOnSand(false);
         }
@@ -33,7 +33,7 @@ public class Sand : Component
 
     public void CorrectDirection(Collider other, float power)
     {
-        if (!other.GameObject.CompareTag("Ball"))
+        if (!LiveBall.IsTagged(other.GameObject))
         {
             return;
         }

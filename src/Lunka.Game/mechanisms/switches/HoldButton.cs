@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Mechanisms.Fans;
 
@@ -63,7 +64,7 @@ public class HoldButton : Component
         obj.GetComponent<Fan>()?.MyEnable(state);
     }
 
-    private static bool IsBall(Collider other) => other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal);
+    private static bool IsBall(Collider other) => LiveBall.IsNamed(other.GameObject);
 
     private void SwitchAll(bool state)
     {

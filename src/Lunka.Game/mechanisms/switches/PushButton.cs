@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 using Lunka.Game.Level.Goal;
 
 namespace Lunka.Game.Mechanisms.Switches;
@@ -16,7 +17,7 @@ public class PushButton : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (myEnable || !other.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal))
+        if (myEnable || !LiveBall.IsNamed(other.GameObject))
         {
             return;
         }

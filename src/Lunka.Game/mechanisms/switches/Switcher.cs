@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 using Lunka.Game.Mechanisms.Hazards;
 
 namespace Lunka.Game.Mechanisms.Switches;
@@ -17,7 +18,7 @@ public class Switcher : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.Name.StartsWith("Ball", StringComparison.Ordinal) || !myEnabled)
+        if (!LiveBall.IsNamed(collision.GameObject) || !myEnabled)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Switches;
 
@@ -22,7 +23,7 @@ public sealed class TrapPitGuard : Component
 
     private void Sort(Collider other)
     {
-        if (!other.GameObject.CompareTag("Ball") || other.IsTrigger)
+        if (!LiveBall.IsTagged(other.GameObject) || other.IsTrigger)
         {
             return;
         }

@@ -23,7 +23,7 @@ public class ZTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var ball = other.GameObject;
-        if (!ball.Name.StartsWith("Ball(Clone)", StringComparison.Ordinal) || !myEnabled)
+        if (!LiveBall.IsLaunched(ball) || !myEnabled)
         {
             return;
         }
@@ -35,7 +35,7 @@ public class ZTrigger : Component
         var position = ball.Transform.Position;
         position.Z = -0.75f;
         ball.Transform.Position = position;
-        ball.Name = "BallInHole";
+        ball.Name = LiveBall.TrappedName;
         ballInHole = ball;
 
         StartCoroutine(CloseHole());

@@ -38,7 +38,7 @@ public class HoleRound : Component
             }
         }
 
-        if (!obj.Name.StartsWith("Ball", StringComparison.Ordinal) || !myEnabled)
+        if (!LiveBall.IsNamed(obj) || !myEnabled)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Teleports;
 
@@ -10,7 +11,7 @@ public class HoleRoundStopper : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.GameObject.CompareTag("Ball") || !myEnabled)
+        if (!LiveBall.IsTagged(other.GameObject) || !myEnabled)
         {
             return;
         }

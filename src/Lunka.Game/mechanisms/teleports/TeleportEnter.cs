@@ -37,7 +37,7 @@ public class TeleportEnter : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var ball = other.GameObject;
-        if (!ball.Name.StartsWith("Ball", StringComparison.Ordinal) || !myEnabled)
+        if (!LiveBall.IsNamed(ball) || !myEnabled)
         {
             return;
         }
@@ -70,7 +70,7 @@ public class TeleportEnter : Component
     protected override void OnTriggerStay(Collider other)
     {
         var ball = other.GameObject;
-        if (!ball.Name.StartsWith("Ball", StringComparison.Ordinal) || !myEnabled)
+        if (!LiveBall.IsNamed(ball) || !myEnabled)
         {
             return;
         }
@@ -147,7 +147,7 @@ public class TeleportEnter : Component
             body.Velocity = Vector3.Transform(Vector3.UnitX, exit.Transform.Rotation) * LaunchSpeed;
         }
 
-        ball.Name = "TeleportedBall";
+        ball.Name = LiveBall.TeleportedName;
         var exitCollider = exit.GetComponent<Collider>();
         if (exitCollider != null)
         {

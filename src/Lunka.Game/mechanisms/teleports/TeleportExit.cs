@@ -1,4 +1,5 @@
 using Lunka.Engine;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Teleports;
 
@@ -11,13 +12,13 @@ public class TeleportExit : Component
     protected override void OnTriggerExit(Collider other)
     {
         var ball = other.GameObject;
-        if (!ball.Name.StartsWith("TeleportedBall", StringComparison.Ordinal))
+        if (!ball.Name.StartsWith(LiveBall.TeleportedName, StringComparison.Ordinal))
         {
             return;
         }
 
         GetComponent<AudioSource>()?.Play();
-        ball.Name = "Ball(Clone)";
+        ball.Name = LiveBall.LaunchedName;
         var gate = Transform.Parent?.GameObject.GetComponent<Collider>();
         if (gate != null)
         {

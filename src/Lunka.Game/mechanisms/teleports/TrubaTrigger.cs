@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Level;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game.Mechanisms.Teleports;
@@ -62,7 +63,7 @@ public class TrubaTrigger : Component
     protected override void OnTriggerExit(Collider other)
     {
         var leaving = other.GameObject;
-        if (!leaving.Name.StartsWith("Ball", StringComparison.Ordinal) || leaving != ball)
+        if (!LiveBall.IsNamed(leaving) || leaving != ball)
         {
             return;
         }
@@ -107,7 +108,7 @@ public class TrubaTrigger : Component
         }
     }
 
-    private bool IsNewBall(GameObject obj) => obj.Name.StartsWith("Ball", StringComparison.Ordinal) && obj != ball;
+    private bool IsNewBall(GameObject obj) => LiveBall.IsNamed(obj) && obj != ball;
 
     private Collider? PipeCollider() => Transform.Parent?.GameObject.GetComponent<Collider>();
 }

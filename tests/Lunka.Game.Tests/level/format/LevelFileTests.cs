@@ -143,7 +143,7 @@ public sealed class LevelFileTests
 
         Assert.NotNull(level);
         Assert.Equal("Board3", level.Board);
-        Assert.Equal(LevelDefinition.DefaultTries, level.Tries);
+        Assert.Equal(TriesAndCups.DefaultTries, level.Tries);
         Assert.Equal(new LauncherPlacement(new Vector2(300, 768), 90f, 1500000f, 10f), level.Launcher);
         Assert.Equal(new GoalPlacement(new Vector2(1600, 768), true, null, null), level.Goal);
 

@@ -35,7 +35,7 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
         {
             using (var host = Start())
             {
-                host.LoadScene(LevelCatalog.SceneName(1));
+                host.LoadScene(LevelNumbers.SceneName(1));
                 host.Step();
                 Assert.Equal(3, DiamondScript.count);
                 var heard = new List<string>();
@@ -109,12 +109,12 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
         using var host = Start();
         var text = LevelCatalog.ReadText(LevelCatalog.FileName(1))!.Replace("\"tries\": 3", "\"tries\": 1", StringComparison.Ordinal);
         var builds = 0;
-        host.Context.Scenes.Register(LevelCatalog.SceneName(1), _ =>
+        host.Context.Scenes.Register(LevelNumbers.SceneName(1), _ =>
         {
             builds++;
             LevelScene.Load(LevelCatalog.FileName(1), text);
         });
-        host.LoadScene(LevelCatalog.SceneName(1));
+        host.LoadScene(LevelNumbers.SceneName(1));
         host.Step();
 
         var outcome = ShotPlayer.Play(host, LevelOneShot);

@@ -17,7 +17,7 @@ public sealed class CrosswindLevelTests
     public void TheRecordedShotRidesTheStreamIsBentByTheFieldAndDropsIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(4));
+        run.Load(LevelNumbers.SceneName(4));
         var sawWind = false;
         run.Host.BeforeFrame += _ => sawWind |= GameObject.FindObjectOfType<Ball>()?.wind == true;
 
@@ -37,7 +37,7 @@ public sealed class CrosswindLevelTests
     public void WithoutTheFanOrTheFieldTheSameShotMisses(string removed)
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(4));
+        run.Load(LevelNumbers.SceneName(4));
         GameObject.Destroy(GameObject.Find(removed));
         run.Host.Step();
 

@@ -25,7 +25,7 @@ public sealed class HazardLevelTests
     public void TheRecordedShotPassesUnderTheShieldedLasersAndOverTheSawIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(Level));
+        run.Load(LevelNumbers.SceneName(Level));
 
         var outcome = ShotPlayer.Play(run.Host, Recorded);
 
@@ -42,7 +42,7 @@ public sealed class HazardLevelTests
     public void StraightAtTheHoleOrOffTheShieldOntoTheSawOrUpIntoTheBeamsTheBallDies(float heading, float pull, string effect)
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(Level));
+        run.Load(LevelNumbers.SceneName(Level));
         var heard = false;
         Ball? dead = null;
         run.Host.BeforeFrame += _ =>
@@ -65,7 +65,7 @@ public sealed class HazardLevelTests
     public void TheShieldStopsTheSwingingBeamWhereverItSwings()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(Level));
+        run.Load(LevelNumbers.SceneName(Level));
         var laser = GameObject.Find("SwingingLaser")!;
         var beam = laser.GetComponent<ToolkitSprite>()!;
         var emitter = laser.Transform.Position;

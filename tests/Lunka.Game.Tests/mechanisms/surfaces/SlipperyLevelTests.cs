@@ -21,7 +21,7 @@ public sealed class SlipperyLevelTests
     public void TheRecordedShotBreaksTheIcePrintsTheSandKnocksTheCrateIntoTheBlotAndDropsIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(5));
+        run.Load(LevelNumbers.SceneName(5));
         var ice = GameObject.Find("Ice")!;
         var crate = GameObject.Find("Barier")!.GetComponent<barierOnOil>()!;
         var blot = GameObject.Find("Klaksa")!.GetComponent<Collider>()!;
@@ -58,7 +58,7 @@ public sealed class SlipperyLevelTests
     public void WithoutTheIceTheShotGoesStraightUpAndMisses()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(5));
+        run.Load(LevelNumbers.SceneName(5));
         GameObject.Destroy(GameObject.Find("Ice"));
         run.Host.Step();
 

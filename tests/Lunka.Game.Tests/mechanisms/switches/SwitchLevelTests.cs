@@ -19,7 +19,7 @@ public sealed class SwitchLevelTests
     public void Level8TheBallThrowsTheLeverOnItsWayAndRunsDownTheLaneThroughTheOpenedDoor()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(8));
+        run.Load(LevelNumbers.SceneName(8));
         var lightning = GameObject.Find("Lightning")!;
         var door = GameObject.Find("Door")!.GetComponent<Door>()!;
         var gear = GameObject.Find("Gear")!.GetComponent<DoorGear>()!;
@@ -42,7 +42,7 @@ public sealed class SwitchLevelTests
     public void Level8WithoutTheLeverTheSameShotDiesOnTheLightning()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(8));
+        run.Load(LevelNumbers.SceneName(8));
         GameObject.Destroy(GameObject.Find("Lever"));
         run.Host.Step();
 
@@ -61,7 +61,7 @@ public sealed class SwitchLevelTests
     public void Level9OnlyTheLastShotOfEachWayInWinsAndItPassesTheRedButton(string shots)
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(9));
+        run.Load(LevelNumbers.SceneName(9));
         var goal = GameObject.FindObjectOfType<LunkaScript>()!;
         var red = GameObject.Find("RedButton")!.GetComponent<PushButton>()!;
         var list = shots.Split(' ').Select(s => s.Split('/').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
@@ -82,7 +82,7 @@ public sealed class SwitchLevelTests
     public void Level9TheBallOnTheBlueButtonKeepsTheFanOnAndWithoutItTheFanShotFalls()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(9));
+        run.Load(LevelNumbers.SceneName(9));
         var fan = GameObject.Find("Fan")!.GetComponent<Fan>()!;
         var blue = GameObject.Find("BlueButton")!.GetComponent<HoldButton>()!;
         Assert.False(fan.myEnabled);
@@ -100,7 +100,7 @@ public sealed class SwitchLevelTests
     public void Level9TheTrapSwallowsTheStraightShotAndShutsItsLidTwoSecondsLater()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(9));
+        run.Load(LevelNumbers.SceneName(9));
         var trap = GameObject.Find("Trap")!;
         var lid = trap.Transform.Find("ZTrigger")!.GameObject.GetComponent<Animator>()!;
         var pull = trap.Transform.Find("MagnitToCenter")!.GameObject.GetComponent<MagnitToCenter>()!;

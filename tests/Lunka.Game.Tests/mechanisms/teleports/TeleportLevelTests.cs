@@ -21,7 +21,7 @@ public sealed class TeleportLevelTests
     public void TheRecordedShotGoesThroughTheGateAndThePipeIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(Level));
+        run.Load(LevelNumbers.SceneName(Level));
         var pipeEntry = GameObject.Find("TrubaA")!.GetComponent<TrubaTrigger>()!;
         var names = new HashSet<string>();
         var piped = false;
@@ -51,7 +51,7 @@ public sealed class TeleportLevelTests
     public void TheStraightShotAtTheGateIsSwallowedByThePit()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(Level));
+        run.Load(LevelNumbers.SceneName(Level));
         var pit = GameObject.Find("Pit")!.GetComponent<HoleRound>()!;
 
         ShotPlayer.Play(run.Host, new LevelShot(73.5f, 215f));
