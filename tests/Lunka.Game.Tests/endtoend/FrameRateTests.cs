@@ -37,7 +37,7 @@ public sealed class FrameRateTests
     private static (bool Won, List<Vector3> Path, int DiamondsTaken, List<string> Warnings) Play(int fps)
     {
         using var run = new LevelHost(1.0 / fps);
-        run.Load(LevelCatalog.SceneName(1));
+        run.Load(LevelNumbers.SceneName(1));
         var diamonds = GameObject.FindGameObjectsWithTag("Almaz").Length;
         var recorder = new GameObject("PathRecorder").AddComponent<PathRecorder>();
         var outcome = ShotPlayer.Play(run.Host, ResultsEndToEndTests.LevelOneShot);
