@@ -26,6 +26,7 @@ public sealed class BackendStore(Database database)
     /// <summary>Finds the account of a device under a title, or makes it; stores the new session. Null when there is none and none may be made.</summary>
     public async Task<LoginOutcome?> LoginAsync(string titleId, string deviceHash, string operatingSystem, string deviceModel, bool createAccount, string ticketHash, long expiresAt, long now, string newPlayerId)
     {
+        using var turn = await Database.WriteTurnAsync().ConfigureAwait(false);
         await using var connection = await Database.OpenAsync().ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
         var created = false;
@@ -97,6 +98,7 @@ public sealed class BackendStore(Database database)
     /// <summary>Writes the values; false (and nothing written) when the player would then hold more than <paramref name="maxKeys"/> keys.</summary>
     public async Task<(bool Written, int KeyCount)> UpdateUserDataAsync(string playerId, IReadOnlyDictionary<string, string> values, int maxKeys, long now)
     {
+        using var turn = await Database.WriteTurnAsync().ConfigureAwait(false);
         await using var connection = await Database.OpenAsync().ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
         await LockPlayerAsync(connection, transaction, playerId).ConfigureAwait(false);
@@ -132,6 +134,7 @@ public sealed class BackendStore(Database database)
 
     public async Task SetDisplayNameAsync(string playerId, string displayName)
     {
+        using var turn = await Database.WriteTurnAsync().ConfigureAwait(false);
         await using var connection = await Database.OpenAsync().ConfigureAwait(false);
         await Sql.ExecuteAsync(connection, null, "UPDATE players SET display_name = @name WHERE id = @id", ("@name", displayName), ("@id", playerId)).ConfigureAwait(false);
     }
@@ -139,6 +142,7 @@ public sealed class BackendStore(Database database)
     /// <summary>Sets the values in one leaderboard version; false (nothing written) when the player would then hold more than <paramref name="maxPerPlayer"/> statistics in it.</summary>
     public async Task<bool> UpdateStatisticsAsync(string playerId, string titleId, long version, IReadOnlyList<(string Name, int Value)> updates, int maxPerPlayer, long now)
     {
+        using var turn = await Database.WriteTurnAsync().ConfigureAwait(false);
         await using var connection = await Database.OpenAsync().ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
         await LockPlayerAsync(connection, transaction, playerId).ConfigureAwait(false);
@@ -226,6 +230,7 @@ public sealed class BackendStore(Database database)
     /// <summary>Stores the progress unless more was stored before (progress never goes back); returns what is stored now.</summary>
     public async Task<double> ReportAchievementAsync(string playerId, string achievementId, double percent, long now)
     {
+        using var turn = await Database.WriteTurnAsync().ConfigureAwait(false);
         await using var connection = await Database.OpenAsync().ConfigureAwait(false);
         var stored = await Sql.ScalarAsync(connection, null,
             """
@@ -258,6 +263,7 @@ public sealed class BackendStore(Database database)
     /// <summary>Drops expired sessions and leaderboard versions older than <paramref name="oldestKeptVersion"/>.</summary>
     public async Task<(int Sessions, int Statistics)> PurgeAsync(long now, long oldestKeptVersion)
     {
+        using var turn = await Database.WriteTurnAsync().ConfigureAwait(false);
         await using var connection = await Database.OpenAsync().ConfigureAwait(false);
         var sessions = await Sql.ExecuteAsync(connection, null, "DELETE FROM sessions WHERE expires_at <= @now", ("@now", now)).ConfigureAwait(false);
         var statistics = await Sql.ExecuteAsync(connection, null, "DELETE FROM statistics WHERE stat_version < @oldest", ("@oldest", oldestKeptVersion)).ConfigureAwait(false);

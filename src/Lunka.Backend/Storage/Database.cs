@@ -16,11 +16,16 @@ public sealed class Database : IAsyncDisposable
 {
     private readonly DbDataSource _source;
 
+    // SQLite lets one writer in at a time and makes the others retry with growing sleeps, which
+    // leaves some writes waiting for seconds under load. Writers queue here instead, in order.
+    private readonly SemaphoreSlim? _writer;
+
     private Database(StorageKind kind, DbDataSource source, string description)
     {
         Kind = kind;
         _source = source;
         Description = description;
+        _writer = kind == StorageKind.Sqlite ? new SemaphoreSlim(1, 1) : null;
     }
 
     public StorageKind Kind { get; }
@@ -56,7 +61,24 @@ public sealed class Database : IAsyncDisposable
         return connection;
     }
 
+    /// <summary>Waits for this process's turn to write (SQLite); PostgreSQL takes concurrent writers and returns at once.</summary>
+    public async Task<WriteTurn> WriteTurnAsync()
+    {
+        if (_writer != null)
+        {
+            await _writer.WaitAsync().ConfigureAwait(false);
+        }
+
+        return new WriteTurn(_writer);
+    }
+
     public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    /// <summary>Held while writing; ending it lets the next writer in.</summary>
+    public readonly struct WriteTurn(SemaphoreSlim? writer) : IDisposable
+    {
+        public void Dispose() => writer?.Release();
+    }
 }
 
 /// <summary>Builds parameterised commands: every value from outside goes in as a parameter, never into the text.</summary>
