@@ -6,41 +6,20 @@ namespace Lunka.Game.Online;
 /// </summary>
 public static class CloudBackend
 {
-    private static BackendClient? _active;
-    private static EngineContext? _madeFor;
+    private static readonly RunService<BackendClient> Client = new(context =>
+    {
+        var settings = CloudSettings.Read(context);
+        if (settings.BackendUrl != null)
+        {
+            Log.Info("Cloud backend: " + settings.BackendUrl);
+        }
 
-    static CloudBackend() => GameStatics.OnReset(ResetStatics);
+        return new BackendClient(settings, context.Web);
+    });
 
     public static BackendClient Active
     {
-        get
-        {
-            var context = EngineContext.Current;
-            if (_active == null || (_madeFor != null && _madeFor != context))
-            {
-                var settings = CloudSettings.Read(context);
-                if (settings.BackendUrl != null)
-                {
-                    Log.Info("Cloud backend: " + settings.BackendUrl);
-                }
-
-                _active = new BackendClient(settings, context.Web);
-                _madeFor = context;
-            }
-
-            return _active;
-        }
-
-        set
-        {
-            _active = value;
-            _madeFor = null;
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        _active = null;
-        _madeFor = null;
+        get => Client.Value;
+        set => Client.Value = value;
     }
 }

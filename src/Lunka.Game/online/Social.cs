@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Online;
 
 /// <summary>
@@ -9,37 +7,16 @@ namespace Lunka.Game.Online;
 /// </summary>
 public static class Social
 {
-    private static IAchievementsService? _active;
-    private static EngineContext? _madeFor;
-
-    static Social() => GameStatics.OnReset(ResetStatics);
+    private static readonly RunService<IAchievementsService> Service = new(_ =>
+    {
+        IAchievementsService local = LocalAchievementsService.ForCurrent();
+        var backend = CloudBackend.Active;
+        return backend.Settings.IsConfigured ? new BackendAchievementsService(local, backend) : local;
+    });
 
     public static IAchievementsService Active
     {
-        get
-        {
-            var context = EngineContext.Current;
-            if (_active == null || (_madeFor != null && _madeFor != context))
-            {
-                IAchievementsService local = LocalAchievementsService.ForCurrent();
-                var backend = CloudBackend.Active;
-                _active = backend.Settings.IsConfigured ? new BackendAchievementsService(local, backend) : local;
-                _madeFor = context;
-            }
-
-            return _active;
-        }
-
-        set
-        {
-            _active = value;
-            _madeFor = null;
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        _active = null;
-        _madeFor = null;
+        get => Service.Value;
+        set => Service.Value = value;
     }
 }
