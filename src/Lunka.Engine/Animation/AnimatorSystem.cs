@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Lunka.Engine.Animation;
 
 /// <summary>
@@ -9,19 +7,19 @@ namespace Lunka.Engine.Animation;
 internal sealed class AnimatorSystem : IFrameSystem
 {
     // One system per host, held by the host's own context: it goes away with the context.
-    private static readonly ConditionalWeakTable<EngineContext, AnimatorSystem> Systems = new();
+    private static readonly ContextLocal<AnimatorSystem> Systems = new(static c =>
+    {
+        var system = new AnimatorSystem();
+        c.Loop.AddSystem(system);
+        return system;
+    });
 
     private readonly List<Animator?> _animators = [];
     private bool _holes;
 
     public int Count => _animators.Count;
 
-    public static AnimatorSystem For(EngineContext context) => Systems.GetValue(context, static c =>
-    {
-        var system = new AnimatorSystem();
-        c.Loop.AddSystem(system);
-        return system;
-    });
+    public static AnimatorSystem For(EngineContext context) => Systems.Of(context);
 
     public void Add(Animator animator) => _animators.Add(animator);
 

@@ -11,6 +11,7 @@ namespace Lunka.Engine.Core;
 /// </summary>
 internal static class Cloner
 {
+    [SharedAcrossRuns("what a type declares never changes; the dictionary is safe for several threads")]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     internal static GameObject CloneTree(GameObject source)

@@ -10,6 +10,7 @@ namespace Lunka.Engine.Core;
 /// </summary>
 internal static class MessageDispatcher
 {
+    [SharedAcrossRuns("what a type declares never changes; the dictionary is safe for several threads")]
     private static readonly ConcurrentDictionary<(Type, string), Action<object, object?>?> Cache = new();
 
     internal static bool Invoke(Component target, string methodName, object? argument)

@@ -15,6 +15,7 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
 {
     private const int MaxIndexBytes = 4 * 1024 * 1024;
 
+    [SharedAcrossRuns("options become read-only with their first use and are safe for several threads")]
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     private string Stem(string key) => Path.Combine(folder, SafeName(builder.CollectionName) + "-" + key);

@@ -10,7 +10,9 @@ public sealed class SpriteCollection
     private readonly List<SpriteFrame> _frames = [];
     private readonly List<string> _names = [];
     private readonly List<SpriteAtlas> _atlases = [];
-    private readonly HashSet<string> _reportedMissing = [];
+
+    // A collection may be shared by every run in the process; which names a run has warned about is the run's own.
+    private static readonly ContextLocal<HashSet<(SpriteCollection, string)>> ReportedMissing = new(static () => []);
 
     public SpriteCollection(string name) => Name = name;
 
@@ -67,7 +69,7 @@ public sealed class SpriteCollection
     public int GetSpriteIdByName(string name) => _ids.TryGetValue(name, out var id) ? id : -1;
 
     /// <summary>True the first time a missing name is reported, so each one is logged once rather than every frame.</summary>
-    internal bool FirstReportOfMissing(string name) => _reportedMissing.Add(name);
+    internal bool FirstReportOfMissing(string name) => ReportedMissing.ValueOrNull?.Add((this, name)) ?? true;
 
     public override string ToString() => $"{Name} ({Count} frames)";
 }

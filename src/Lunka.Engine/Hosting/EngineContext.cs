@@ -25,13 +25,21 @@ public sealed class EngineOptions
 
 /// <summary>
 /// Everything that belongs to one running host: the clock, scenes, loop, physics, input, audio,
-/// stored preferences, resources, tweens and display. Game code reaches it through the static
-/// facades (Time, Input, SceneManager, ...); a test makes its own context and steps it.
+/// stored preferences, resources, tweens and display, and the game's own per-run state
+/// (<see cref="ContextLocal{T}"/>). Game code reaches it through the static facades (Time, Input,
+/// SceneManager, ...); a test makes its own context and steps it. Each thread has its own current
+/// context, so runs on different threads never meet.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
+    [ThreadStatic]
+    [SharedAcrossRuns("one per thread: the thread's pointer to the run it is stepping, never shared")]
     private static EngineContext? _current;
+
+    [SharedAcrossRuns("numbers only order the objects of a run among themselves; each run still sees them increase")]
     private static int _order;
+
+    private object?[] _slots = new object?[16];
 
     public EngineContext(EngineOptions? options = null)
     {
@@ -75,10 +83,13 @@ public sealed class EngineContext : IDisposable
         }
     }
 
-    /// <summary>The running host's context.</summary>
-    public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine is running: start a host first.");
+    /// <summary>The context of the run this thread is stepping.</summary>
+    public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine is running on this thread: start a host first.");
 
     public static EngineContext? TryCurrent => _current;
+
+    /// <summary>True once the context was disposed; its run is over.</summary>
+    public bool IsDisposed { get; private set; }
 
     public EngineOptions Options { get; }
 
@@ -125,10 +136,30 @@ public sealed class EngineContext : IDisposable
     /// <summary>Canvases, selectables and the event system of this run.</summary>
     public UISystem UI { get; }
 
-    /// <summary>Runs after a host finishes the context: the game resets its process-wide managers here.</summary>
-    public static event Action? ContextDisposed;
-
     internal static int NextOrder() => Interlocked.Increment(ref _order);
+
+    /// <summary>
+    /// Makes this the thread's current context. A host does it before each frame it runs, so one
+    /// thread may step several hosts in turn.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
+    }
+
+    internal object? PeekSlot(int slot) => slot < _slots.Length ? _slots[slot] : null;
+
+    internal object FillSlot(int slot, object value)
+    {
+        if (slot >= _slots.Length)
+        {
+            Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        }
+
+        _slots[slot] = value;
+        return value;
+    }
 
     /// <summary>Tells every live component that the application was paused (minimised, focus lost) or resumed.</summary>
     public void NotifyApplicationPause(bool paused)
@@ -155,12 +186,12 @@ public sealed class EngineContext : IDisposable
 
         Audio.Dispose();
         MainThread.Close();
+        IsDisposed = true;
+        Array.Clear(_slots);
         if (_current == this)
         {
             _current = null;
         }
-
-        ContextDisposed?.Invoke();
     }
 }
 

@@ -188,6 +188,7 @@ public sealed class FrameLoop
     /// <summary>Which per-frame callbacks a component type overrides, found once per type.</summary>
     private sealed class HookInfo
     {
+        [SharedAcrossRuns("what a type declares never changes; the dictionary is safe for several threads")]
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookInfo> Cache = new();
 
         public bool FixedUpdate { get; private init; }

@@ -45,12 +45,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Called at the start of every frame before the loop runs: scripted input goes here.</summary>
     public event Action<int>? BeforeFrame;
 
-    public void LoadScene(string name) => Context.Scenes.LoadSceneNow(name);
+    public void LoadScene(string name)
+    {
+        Context.MakeCurrent();
+        Context.Scenes.LoadSceneNow(name);
+    }
 
     public void Step() => RunFrames(1);
 
     public void RunFrames(int count)
     {
+        Context.MakeCurrent();
         for (var i = 0; i < count; i++)
         {
             BeforeFrame?.Invoke(Context.Clock.FrameCount);

@@ -17,27 +17,24 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The game's log. Texts are written exactly as given (callers rely on their spacing);
-/// every registered sink gets every line.
+/// The game's log. Texts are written exactly as given (callers rely on their spacing). A sink hears
+/// the lines of the flow of work that added it: the calling thread, the hosts it runs and the
+/// threads and tasks it starts. Runs on other threads of the process keep their own sinks, so a
+/// test that reads its log never sees another test's lines.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] _sinks = [];
+    [SharedAcrossRuns("the AsyncLocal gives every flow of work its own list of sinks")]
+    private static readonly AsyncLocal<ILogSink[]?> Sinks = new();
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (Gate)
-        {
-            _sinks = [.. _sinks, sink];
-        }
-    }
+    public static void AddSink(ILogSink sink) => Sinks.Value = [.. Sinks.Value ?? [], sink];
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate)
+        var sinks = Sinks.Value;
+        if (sinks != null && Array.IndexOf(sinks, sink) >= 0)
         {
-            _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+            Sinks.Value = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
     }
 
@@ -49,8 +46,14 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        var sinks = Sinks.Value;
+        if (sinks == null)
+        {
+            return;
+        }
+
         var entry = new LogEntry(level, message);
-        foreach (var sink in _sinks)
+        foreach (var sink in sinks)
         {
             sink.Write(entry);
         }

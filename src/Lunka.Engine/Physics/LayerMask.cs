@@ -49,6 +49,7 @@ public struct LayerMask : IEquatable<LayerMask>
         return mask;
     }
 
+    [SharedAcrossRuns("the names a fresh world starts with; nothing writes to it")]
     private static readonly string[] DefaultNames = Layers.CreateDefaultNames();
 
     public readonly bool Contains(int layer) => layer >= 0 && layer < Layers.Count && (Value & (1 << layer)) != 0;

@@ -87,7 +87,7 @@ public sealed class PhysicsWorld
                 rb.Body!.GetTransform(out rb.PreviousPose);
             }
 
-            _world.Step(dt);
+            AetherGate.Step(_world, dt);
             WriteBack();
         }
         catch (Exception ex)

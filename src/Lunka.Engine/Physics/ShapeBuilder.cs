@@ -137,7 +137,15 @@ internal sealed class ShapeBuilder
             return;
         }
 
-        Add(new ChainShape(vertices, loop));
+        // Each segment becomes an edge of its own, with its neighbours as ghost vertices so a ball
+        // glides over the joints exactly as on a chain. Aether's chain contacts and ray casts go
+        // through one edge object shared by the whole process, which runs on other threads would
+        // overwrite mid-step.
+        var chain = new ChainShape(vertices, loop);
+        for (var i = 0; i < chain.ChildCount; i++)
+        {
+            Add(chain.GetChildEdge(i));
+        }
     }
 
     private void Add(Shape shape)

@@ -12,7 +12,9 @@ namespace Lunka.Engine.Storage;
 /// </summary>
 public static class JsonText
 {
+    [SharedAcrossRuns("options become read-only with their first use and are safe for several threads")]
     private static readonly JsonSerializerOptions Compact = Make(indented: false);
+    [SharedAcrossRuns("options become read-only with their first use and are safe for several threads")]
     private static readonly JsonSerializerOptions Indented = Make(indented: true);
 
     public static string Serialize<T>(T value, bool indented = false) =>

@@ -11,6 +11,7 @@ namespace Lunka.Engine.UI;
 /// </summary>
 internal static class UIEventDispatch
 {
+    [SharedAcrossRuns("the method names of the event kinds; nothing writes to it")]
     private static readonly string[] Names =
     [
         "OnPointerEnter", "OnPointerExit", "OnPointerDown", "OnPointerUp", "OnPointerClick",
@@ -18,6 +19,7 @@ internal static class UIEventDispatch
     ];
 
     // Whether a component type has a method of a notification's name that can take the event data; found once per type.
+    [SharedAcrossRuns("what a type declares never changes; the dictionary is safe for several threads")]
     private static readonly ConcurrentDictionary<(Type, UIEventKind), bool> NamedMethods = new();
 
     internal static string NameOf(UIEventKind kind) => Names[(int)kind];

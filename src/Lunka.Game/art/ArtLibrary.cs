@@ -18,6 +18,7 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<PaintedArt, Lazy<SpriteCollection>> _painted = new();
 
     /// <summary>The game's library.</summary>
+    [field: SharedAcrossRuns("painted collections never change once painted; the dictionary is safe for several threads")]
     public static ArtLibrary Current { get; } = new();
 
     public SpriteCollection Get(PaintedArt art)

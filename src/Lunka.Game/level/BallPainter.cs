@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SkiaSharp;
 using Lunka.Game.Art;
@@ -24,8 +25,7 @@ internal static class BallPainter
     private static readonly Vector3 Half = Vector3.Normalize(Light + Vector3.UnitZ);
     private static readonly Vector3 StripeNormal = Vector3.Normalize(new Vector3(0.3f, 1f, 0f));
 
-    private static readonly Vector3[] Spots =
-    [
+    private static readonly ImmutableArray<Vector3> Spots = [
         Vector3.Normalize(new Vector3(0.25f, 0.9f, 0.35f)),
         Vector3.Normalize(new Vector3(-0.5f, 0.7f, -0.5f)),
         Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.35f)),

@@ -14,11 +14,15 @@ public class CanvasSingleton : Component
     public const string OPTIONS = "Options";
     public const string STATISTICS = "Statistics";
 
-    [NonSerialized] private static CanvasSingleton? instance;
+    private static readonly ContextLocal<CanvasSingleton?[]> Made = new(static () => new CanvasSingleton?[1]);
     [NonSerialized] private GameObject? _optionsWindow;
     [NonSerialized] private GameObject? _statisticsWindow;
 
-    static CanvasSingleton() => GameStatics.OnReset(static () => instance = null);
+    private static CanvasSingleton? instance
+    {
+        get => Made.Value[0];
+        set => Made.Value[0] = value;
+    }
 
     /// <summary>The canvas, made on first use.</summary>
     public static CanvasSingleton Instance

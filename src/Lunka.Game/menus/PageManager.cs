@@ -20,17 +20,25 @@ public enum _SCREENS_
 public partial class PageManager : Component
 {
     /// <summary>The page to open when "MainMenu" starts; kept until a level sets it again.</summary>
-    public static _SCREENS_ activeScreen = _SCREENS_.None;
+    public static _SCREENS_ activeScreen
+    {
+        get => HandOver.Value.activeScreen;
+        set => HandOver.Value.activeScreen = value;
+    }
 
     /// <summary>The level whose stage and screen the level page shows; 0 = none. Consumed by each menu start.</summary>
-    public static int activeLevel = 0;
-
-    // The hand-over is process state; each headless run starts from the values of a fresh process.
-    static PageManager() => GameStatics.OnReset(ResetHandOver);
-
-    private static void ResetHandOver()
+    public static int activeLevel
     {
-        activeScreen = _SCREENS_.None;
-        activeLevel = 0;
+        get => HandOver.Value.activeLevel;
+        set => HandOver.Value.activeLevel = value;
+    }
+
+    // The hand-over belongs to the run: each headless run starts from the values of a fresh game.
+    private static readonly ContextLocal<HandOverState> HandOver = new(static () => new HandOverState());
+
+    private sealed class HandOverState
+    {
+        public _SCREENS_ activeScreen = _SCREENS_.None;
+        public int activeLevel;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lunka.Engine;
 
 namespace Lunka.Game.Navigation;
@@ -5,9 +6,9 @@ namespace Lunka.Game.Navigation;
 /// <summary>Diagnostics from the developer console: logs every key, gamepad button and mouse button pressed.</summary>
 public class GamepadButtonsChecker : Component
 {
-    private static readonly (KeyCode Code, string Name)[] Keys = BuildKeys();
-    private static readonly (GamepadButton Button, string Name)[] Buttons = BuildButtons();
-    private static readonly string[] MouseNames = ["Mouse0", "Mouse1", "Mouse2"];
+    private static readonly ImmutableArray<(KeyCode Code, string Name)> Keys = [.. BuildKeys()];
+    private static readonly ImmutableArray<(GamepadButton Button, string Name)> Buttons = [.. BuildButtons()];
+    private static readonly ImmutableArray<string> MouseNames = ["Mouse0", "Mouse1", "Mouse2"];
 
     protected override void Update()
     {

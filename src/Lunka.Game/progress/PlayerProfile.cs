@@ -18,14 +18,25 @@ public static class PlayerProfile
     /// <summary>Where an unreadable stored text is copied before the profile goes on with a new document.</summary>
     public const string CorruptKey = "PlayerProfile.corrupt";
 
-    private static Wrapper? _data;
-    private static Action? _onSave;
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
 
-    // While the stored text could not be read, the automatic first save of a new identifier must not
-    // write the empty document over it; the player's next real save does.
-    private static bool _storedTextUnreadable;
+    private static Wrapper? _data
+    {
+        get => Run.Value.data;
+        set => Run.Value.data = value;
+    }
 
-    static PlayerProfile() => GameStatics.OnReset(ResetStatics);
+    private static Action? _onSave
+    {
+        get => Run.Value.onSave;
+        set => Run.Value.onSave = value;
+    }
+
+    private static bool _storedTextUnreadable
+    {
+        get => Run.Value.storedTextUnreadable;
+        set => Run.Value.storedTextUnreadable = value;
+    }
 
     /// <summary>Raised after every save, listeners in the order they were added.</summary>
     public static event Action? OnPlayerProfileSave
@@ -520,10 +531,14 @@ public static class PlayerProfile
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>The profile of one run: loaded on first use, gone with the run.</summary>
+    private sealed class RunState
     {
-        _data = null;
-        _onSave = null;
-        _storedTextUnreadable = false;
+        public Wrapper? data;
+        public Action? onSave;
+
+        // While the stored text could not be read, the automatic first save of a new identifier must
+        // not write the empty document over it; the player's next real save does.
+        public bool storedTextUnreadable;
     }
 }

@@ -12,12 +12,20 @@ public static class ScreenMode
     public const int WindowWidth = 1024;
     public const int WindowHeight = 768;
 
-    static ScreenMode() => GameStatics.OnReset(ResetStatics);
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
 
     /// <summary>Width, height, full screen.</summary>
-    public static event Action<int, int, bool>? Requested;
+    public static event Action<int, int, bool>? Requested
+    {
+        add => Run.Value.Requested += value;
+        remove => Run.Value.Requested -= value;
+    }
 
-    public static (int Width, int Height, bool FullScreen)? LastRequest { get; private set; }
+    public static (int Width, int Height, bool FullScreen)? LastRequest
+    {
+        get => Run.Value.LastRequest;
+        private set => Run.Value.LastRequest = value;
+    }
 
     /// <summary>Asks for a window of the given size, or for full screen (a host then uses the display's own resolution).</summary>
     public static void SetResolution(int width, int height, bool fullScreen)
@@ -25,7 +33,7 @@ public static class ScreenMode
         LastRequest = (width, height, fullScreen);
         Log.Info($"Screen mode requested: {width}x{height} {(fullScreen ? "full screen" : "window")}");
         EngineContext.TryCurrent?.Display.RequestMode(width, height, fullScreen);
-        var listeners = Requested;
+        var listeners = Run.Value.Requested;
         if (listeners == null)
         {
             return;
@@ -41,9 +49,9 @@ public static class ScreenMode
         }
     }
 
-    private static void ResetStatics()
+    private sealed class RunState
     {
-        Requested = null;
-        LastRequest = null;
+        public Action<int, int, bool>? Requested;
+        public (int Width, int Height, bool FullScreen)? LastRequest;
     }
 }

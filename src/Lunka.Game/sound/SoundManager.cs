@@ -10,8 +10,7 @@ namespace Lunka.Game.Sound;
 /// </summary>
 public class SoundManager : Component
 {
-    private static SoundManager? instance;
-    private static Dictionary<string, List<AudioClip>>? hashTable;
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
     [NonSerialized] private string currentMusic = NoMusic;
     [NonSerialized] private AudioSource? currentMusicSource;
     public bool soundEnabled = true;
@@ -31,7 +30,17 @@ public class SoundManager : Component
     // the manager); the track is chosen once the stored switches have been read.
     [NonSerialized] private bool _started;
 
-    static SoundManager() => GameStatics.OnReset(ResetStatics);
+    private static SoundManager? instance
+    {
+        get => Run.Value.instance;
+        set => Run.Value.instance = value;
+    }
+
+    private static Dictionary<string, List<AudioClip>>? hashTable
+    {
+        get => Run.Value.hashTable;
+        set => Run.Value.hashTable = value;
+    }
 
     public static SoundManager GetInstance() => Instance;
 
@@ -364,10 +373,10 @@ public class SoundManager : Component
         Destroy(source);
     }
 
-    private static void ResetStatics()
+    private sealed class RunState
     {
-        instance = null;
-        hashTable = null;
+        public SoundManager? instance;
+        public Dictionary<string, List<AudioClip>>? hashTable;
     }
 
     internal string CurrentMusic => currentMusic;

@@ -18,8 +18,12 @@ public sealed class HandOverTests
             Assert.Equal(37, PageManager.activeLevel);
         }
 
-        Assert.Equal(_SCREENS_.None, PageManager.activeScreen);
-        Assert.Equal(0, PageManager.activeLevel);
+        using (new ProgressHost())
+        {
+            Assert.Equal(_SCREENS_.None, PageManager.activeScreen);
+            Assert.Equal(0, PageManager.activeLevel);
+        }
+
         Assert.Equal([0, 1, 2, 3], Enum.GetValues<_SCREENS_>().Select(s => (int)s));
     }
 }

@@ -14,27 +14,41 @@ public class DiamondScript : Component
     public bool myEnabled = true;
 
     /// <summary>Diamonds of the running level not collected yet; the level camera sets it to 0 as the level loads.</summary>
-    public static int count = 0;
+    public static int count
+    {
+        get => Run.Value.count;
+        set => Run.Value.count = value;
+    }
 
     /// <summary>
     /// Diamonds the running level started with, reset with <see cref="count"/>. The results count a
     /// level's award as placed minus left, so a board with fewer than three diamonds does not give
     /// away the ones it never had.
     /// </summary>
-    public static int placed = 0;
+    public static int placed
+    {
+        get => Run.Value.placed;
+        set => Run.Value.placed = value;
+    }
+
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
 
     private const float SwellScale = 1.4f;
     private const float SwellTime = 0.2f;
     private const float ShrinkTime = 0.5f;
     private const float Volume = 0.35f;
 
-    static DiamondScript() => GameStatics.OnReset(ResetCounters);
-
     /// <summary>Forgets the previous level's diamonds; the level camera calls it before any diamond starts.</summary>
     public static void ResetCounters()
     {
         count = 0;
         placed = 0;
+    }
+
+    private sealed class RunState
+    {
+        public int count;
+        public int placed;
     }
 
     protected override void Start()

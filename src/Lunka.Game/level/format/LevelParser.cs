@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -24,7 +25,7 @@ public static class LevelParser
         MaxDepth = 32,
     };
 
-    private static readonly string[] WallKinds = ["wood", "metal", "WoodenHit"];
+    private static readonly ImmutableArray<string> WallKinds = ["wood", "metal", "WoodenHit"];
 
     public static LevelParseResult Parse(string file, string? text, ElementRegistry? registry = null)
     {

@@ -17,8 +17,20 @@ public class PathRaycast : Component
 
     public bool myEnabled = true;
     public Vector3 oldHitPoint;
-    public static Color lightColor = LightColorDefault;
-    public static Color darkColor = DarkColorDefault;
+    public static Color lightColor
+    {
+        get => Run.Value.lightColor;
+        set => Run.Value.lightColor = value;
+    }
+
+    public static Color darkColor
+    {
+        get => Run.Value.darkColor;
+        set => Run.Value.darkColor = value;
+    }
+
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
+
     public string[] lookup = CreateLookup();
     [NonSerialized] public GameObject?[] goCash = new GameObject?[MaxDots];
     public GameObject? targetPoint;
@@ -32,12 +44,10 @@ public class PathRaycast : Component
 
     private static Color DarkColorDefault => new(0.2f, 0.65f, 0.5f, 1f);
 
-    static PathRaycast() => GameStatics.OnReset(ResetStatics);
-
-    internal static void ResetStatics()
+    private sealed class RunState
     {
-        lightColor = LightColorDefault;
-        darkColor = DarkColorDefault;
+        public Color lightColor = LightColorDefault;
+        public Color darkColor = DarkColorDefault;
     }
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Lunka.Engine;
 
@@ -10,13 +11,12 @@ namespace Lunka.Game.Level.Launcher;
 public class StarterMech : Component
 {
     // Small wobble of the pouch along the pull, per frame, on top of the straight line between the markers.
-    private static readonly float[] PouchOffset =
-    [
+    private static readonly ImmutableArray<float> PouchOffset = [
         -0.0486f, -0.027f, -0.0486f, -0.054f, -0.054f, -0.0486f, -0.0378f, -0.0216f, 0f, 0.0216f,
         0.0432f, 0.0648f, 0.0864f, 0.1026f, 0.108f, 0.108f, 0.0972f, 0.081f, 0.0432f, 0f,
     ];
 
-    private static readonly string[] IndicatorNames = CreateIndicatorNames();
+    private static readonly ImmutableArray<string> IndicatorNames = [.. CreateIndicatorNames()];
 
     public bool locked;
     public int spriteNumber = LauncherFrames.Rest;

@@ -36,15 +36,23 @@ public class TouchManager : Component
     public const float _rotationSpeed = 2f;
     public float _currentVelocity;
     public float _currentHorizontal;
-    public static float lastFireTime;
+    /// <summary>When the last ball was fired (real time); a new shot waits a second after it.</summary>
+    public static float lastFireTime
+    {
+        get => Run.Value.lastFireTime;
+        set => Run.Value.lastFireTime = value;
+    }
+
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
 
     [NonSerialized] private readonly List<RaycastHit> _hits = [];
     [NonSerialized] private readonly List<SpriteRenderer> _tintBuffer = [];
     [NonSerialized] private PathRaycast? _pathRaycast;
 
-    static TouchManager() => GameStatics.OnReset(ResetStatics);
-
-    internal static void ResetStatics() => lastFireTime = 0f;
+    private sealed class RunState
+    {
+        public float lastFireTime;
+    }
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkiaSharp;
 using Lunka.Game.Art;
 
@@ -16,8 +17,8 @@ internal static class ButtonPainter
     private const float C = Size / 2f;
     private const float PlateRadius = 33f;
 
-    private static readonly SKColor[] Red = [Ink.Rgb(255, 150, 120), Palette.Rubber, Palette.RubberDark];
-    private static readonly SKColor[] Blue = [Ink.Rgb(150, 210, 255), Ink.Rgb(46, 120, 210), Ink.Rgb(18, 50, 118)];
+    private static readonly ImmutableArray<SKColor> Red = [Ink.Rgb(255, 150, 120), Palette.Rubber, Palette.RubberDark];
+    private static readonly ImmutableArray<SKColor> Blue = [Ink.Rgb(150, 210, 255), Ink.Rgb(46, 120, 210), Ink.Rgb(18, 50, 118)];
     private static readonly SKColor LampOn = Ink.Rgb(255, 214, 90);
 
     public static void Register(ArtSheet sheet)
@@ -98,7 +99,7 @@ internal static class ButtonPainter
         canvas.DrawPath(lip, wellLip);
     }
 
-    private static void Cap(SKCanvas canvas, SKColor[] colours, bool down)
+    private static void Cap(SKCanvas canvas, ImmutableArray<SKColor> colours, bool down)
     {
         if (down)
         {
@@ -116,7 +117,7 @@ internal static class ButtonPainter
         canvas.DrawCircle(C + 2.5f, C + 3.5f, CapRadius, shadow);
         using var edge = Ink.Fill(Ink.Mix(colours[2], Palette.Outline, 0.4f));
         canvas.DrawCircle(C, C - 1f, CapRadius + 0.5f, edge);
-        using var dome = Ink.Radial(new SKPoint(C - 6f, C - 8f), CapRadius * 1.7f, colours);
+        using var dome = Ink.Radial(new SKPoint(C - 6f, C - 8f), CapRadius * 1.7f, colours.ToArray());
         canvas.DrawCircle(C, C - 1f, CapRadius - 1f, dome);
         using var gloss = Ink.Fill(Ink.Rgb(255, 255, 255, 0.5f));
         canvas.DrawOval(new SKRect(C - 12f, C - 15f, C - 1f, C - 9f), gloss);

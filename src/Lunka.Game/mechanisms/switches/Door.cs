@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Lunka.Engine;
@@ -14,7 +15,7 @@ public class Door : Component
     private const int UnitsPerFrame = 50;
 
     // Frame names built once, so a running door asks for its pictures without making strings.
-    private static readonly string[] FrameNames = Enumerable.Range(0, 64).Select(n => "Door" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly ImmutableArray<string> FrameNames = [.. Enumerable.Range(0, 64).Select(n => "Door" + n.ToString(CultureInfo.InvariantCulture)).ToArray()];
 
     public bool myEnabled;
     [NonSerialized] private Vector3 startPoint;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 
 namespace Lunka.Game.Sound.Synth.Dsp;
@@ -9,8 +10,8 @@ namespace Lunka.Game.Sound.Synth.Dsp;
 /// </summary>
 internal sealed class Reverb
 {
-    private static readonly int[] CombTuning = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
-    private static readonly int[] AllPassTuning = [556, 441, 341, 225];
+    private static readonly ImmutableArray<int> CombTuning = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
+    private static readonly ImmutableArray<int> AllPassTuning = [556, 441, 341, 225];
 
     private const int PrimeSeconds = 6;
 

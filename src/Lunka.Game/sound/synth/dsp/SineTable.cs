@@ -1,3 +1,4 @@
+using Lunka.Engine;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -10,6 +11,7 @@ namespace Lunka.Game.Sound.Synth.Dsp;
 internal static class SineTable
 {
     private const int Size = 4096;
+    [SharedAcrossRuns("filled once by the static constructor and only read; the hot paths need the plain array")]
     private static readonly float[] Table = Build();
 
     private static float[] Build()

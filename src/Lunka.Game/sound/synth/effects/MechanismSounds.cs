@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lunka.Game.Sound.Synth.Dsp;
 
 namespace Lunka.Game.Sound.Synth.Effects;
@@ -5,8 +6,7 @@ namespace Lunka.Game.Sound.Synth.Effects;
 /// <summary>Board mechanisms: doors, levers, buttons, springs, ice, sand, oil, gears.</summary>
 internal static class MechanismSounds
 {
-    private static readonly (double, double, double)[] MetalClunk =
-    [
+    private static readonly ImmutableArray<(double, double, double)> MetalClunk = [
         (1.0, 1.0, 0.05),
         (2.56, 0.55, 0.03),
         (4.37, 0.3, 0.018),
@@ -20,10 +20,10 @@ internal static class MechanismSounds
         c.NoiseBurst(0, 0.3, 0.35, new Env(0.08, 0.4, 0.01), NoiseColor.BandPass, 650, 380, 1.8);
         c.NoiseBurst(0, 0.3, 0.3, new Env(0.08, 0.4, 0.01), NoiseColor.LowPass, 220, 160);
         c.Tone(0.3, 0.25, 120, 58, 1.0, new Env(0.001, 0.06));
-        c.Strike(0.3, 470, 0.6, MetalClunk);
+        c.Strike(0.3, 470, 0.6, MetalClunk.AsSpan());
         c.Click(0.3, 0.5, 2400, 0.0015);
-        c.Strike(0.36, 520, 0.15, MetalClunk, 0.5);
-        c.Strike(0.4, 500, 0.07, MetalClunk, 0.4);
+        c.Strike(0.36, 520, 0.15, MetalClunk.AsSpan(), 0.5);
+        c.Strike(0.4, 500, 0.07, MetalClunk.AsSpan(), 0.4);
         c.Reverb(0.25, 0.5, 0.15, 0.5);
         c.FadeOut(0.08);
         return c.ToClip(-1.5);
@@ -38,7 +38,7 @@ internal static class MechanismSounds
         c.NoiseBurst(0.05, 0.4, 0.35, new Env(0.12, 0.3, 0.02), NoiseColor.BandPass, 380, 720, 1.8);
         c.NoiseBurst(0.05, 0.4, 0.3, new Env(0.12, 0.3, 0.02), NoiseColor.LowPass, 160, 240);
         c.Tone(0.45, 0.12, 100, 70, 0.5, new Env(0.002, 0.03));
-        c.Strike(0.45, 430, 0.2, MetalClunk, 0.6);
+        c.Strike(0.45, 430, 0.2, MetalClunk.AsSpan(), 0.6);
         c.Reverb(0.25, 0.5, 0.15, 0.5);
         c.FadeOut(0.06);
         return c.ToClip(-2);
