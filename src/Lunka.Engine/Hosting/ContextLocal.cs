@@ -1,4 +1,4 @@
-namespace Lunka.Engine;
+namespace Lunka.Engine.Hosting;
 
 /// <summary>
 /// The state behind a static API, one copy per engine context (per run). The game's managers keep

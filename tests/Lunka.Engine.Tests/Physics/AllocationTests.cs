@@ -3,6 +3,11 @@ using static Lunka.Engine.Tests.Physics.Board;
 
 namespace Lunka.Engine.Tests.Physics;
 
+/// <summary>Switches Aether's continuous collision, which is one setting for the whole process, so it runs alone.</summary>
+[CollectionDefinition(nameof(AetherSettings), DisableParallelization = true)]
+public sealed class AetherSettings;
+
+[Collection(nameof(AetherSettings))]
 public sealed class AllocationTests
 {
     [Fact]
