@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Lunka.Engine.Device;
@@ -17,7 +18,7 @@ public static class SystemLanguages
 
     public const string ChineseTraditional = "ChineseTraditional";
 
-    private static readonly Dictionary<string, string> ByIsoCode = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, string> ByIsoCode = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans",
         ["ar"] = "Arabic",
@@ -65,7 +66,7 @@ public static class SystemLanguages
         ["uk"] = "Ukrainian",
         ["vi"] = "Vietnamese",
         ["hi"] = "Hindi",
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Every name the platform may report.</summary>
     public static IReadOnlyCollection<string> Names { get; } =

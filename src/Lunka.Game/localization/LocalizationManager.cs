@@ -18,13 +18,26 @@ public class LocalizationManager : Component
 
     public const string FALLBACK_LANGUAGE = "English";
 
-    private static LocalizationManager? instance;
-    private static Dictionary<string, string>? hashTable;
+    private static readonly ContextLocal<RunState> Run = new(static () => new RunState());
+
+    private static LocalizationManager? instance
+    {
+        get => Run.Value.instance;
+        set => Run.Value.instance = value;
+    }
+
+    private static Dictionary<string, string>? hashTable
+    {
+        get => Run.Value.hashTable;
+        set => Run.Value.hashTable = value;
+    }
 
     /// <summary>The language chosen for this run; empty before the first choice. It keeps the chosen name even when English had to stand in.</summary>
-    public static string currentLanguage = "";
-
-    static LocalizationManager() => GameStatics.OnReset(ResetStatics);
+    public static string currentLanguage
+    {
+        get => Run.Value.currentLanguage;
+        set => Run.Value.currentLanguage = value;
+    }
 
     public static LocalizationManager Instance => GetInstance();
 
@@ -164,10 +177,10 @@ public class LocalizationManager : Component
         return parsed.Value;
     }
 
-    private static void ResetStatics()
+    private sealed class RunState
     {
-        instance = null;
-        hashTable = null;
-        currentLanguage = "";
+        public LocalizationManager? instance;
+        public Dictionary<string, string>? hashTable;
+        public string currentLanguage = "";
     }
 }

@@ -10,12 +10,20 @@ public static class DeviceUtil
 {
     public const float WIDE_RATIO = 1.35f;
 
-    private static float width;
+    private static readonly ContextLocal<float[]> Measured = new(static () => new float[2]);
+
+    private static float width
+    {
+        get => Measured.Value[0];
+        set => Measured.Value[0] = value;
+    }
 
     /// <summary>The screen's shorter side in pixels, as last measured.</summary>
-    public static float height;
-
-    static DeviceUtil() => GameStatics.OnReset(static () => width = height = 0f);
+    public static float height
+    {
+        get => Measured.Value[1];
+        set => Measured.Value[1] = value;
+    }
 
     /// <summary>The screen's longer side in pixels, as last measured.</summary>
     public static float Width => width;
