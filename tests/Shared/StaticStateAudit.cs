@@ -72,7 +72,7 @@ public static class StaticStateAudit
 
     private static bool IsUnchangeable(Type type, HashSet<Type> seen)
     {
-        if (type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string) || type == typeof(decimal) || type == typeof(Type) || type == typeof(object))
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string) || type == typeof(decimal) || type == typeof(Type) || type == typeof(Uri) || type == typeof(object))
         {
             // A readonly object field is only a lock or a marker.
             return true;

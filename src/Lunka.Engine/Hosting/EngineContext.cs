@@ -36,6 +36,11 @@ public sealed class EngineContext : IDisposable
     [SharedAcrossRuns("one per thread: the thread's pointer to the run it is stepping, never shared")]
     private static EngineContext? _current;
 
+    // An await may carry a run on to another thread (async tests, online calls): the run's flow
+    // remembers its context, and a thread with none of its own picks it up from there.
+    [SharedAcrossRuns("the AsyncLocal gives every flow of work its own value")]
+    private static readonly AsyncLocal<EngineContext?> Flowing = new();
+
     [SharedAcrossRuns("numbers only order the objects of a run among themselves; each run still sees them increase")]
     private static int _order;
 
@@ -45,7 +50,9 @@ public sealed class EngineContext : IDisposable
     {
         Options = options ?? new EngineOptions();
         var previous = _current;
+        var previousFlowing = Flowing.Value;
         _current = this;
+        Flowing.Value = this;
         try
         {
             Clock = new Clock { FixedDeltaTime = Options.FixedDeltaTime };
@@ -79,14 +86,22 @@ public sealed class EngineContext : IDisposable
         catch
         {
             _current = previous;
+            Flowing.Value = previousFlowing;
             throw;
         }
     }
 
     /// <summary>The context of the run this thread is stepping.</summary>
-    public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine is running on this thread: start a host first.");
+    public static EngineContext Current => TryCurrent ?? throw new InvalidOperationException("No engine is running on this thread: start a host first.");
 
-    public static EngineContext? TryCurrent => _current;
+    public static EngineContext? TryCurrent
+    {
+        get
+        {
+            var current = _current;
+            return current is { IsDisposed: false } ? current : FromFlow();
+        }
+    }
 
     /// <summary>True once the context was disposed; its run is over.</summary>
     public bool IsDisposed { get; private set; }
@@ -146,6 +161,19 @@ public sealed class EngineContext : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         _current = this;
+        Flowing.Value = this;
+    }
+
+    private static EngineContext? FromFlow()
+    {
+        var flowing = Flowing.Value;
+        if (flowing is { IsDisposed: false })
+        {
+            _current = flowing;
+            return flowing;
+        }
+
+        return null;
     }
 
     internal object? PeekSlot(int slot) => slot < _slots.Length ? _slots[slot] : null;
@@ -191,6 +219,11 @@ public sealed class EngineContext : IDisposable
         if (_current == this)
         {
             _current = null;
+        }
+
+        if (Flowing.Value == this)
+        {
+            Flowing.Value = null;
         }
     }
 }

@@ -14,6 +14,7 @@ public sealed class WebRequests(MainThreadQueue mainThread)
     public const int DefaultMaxResponseBytes = 1024 * 1024;
 
     // One client for the process: it pools connections and follows DNS changes.
+    [SharedAcrossRuns("one HttpClient serves the process: it is safe for several threads and keeps no run's state")]
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lunka.Engine;
 
 namespace Lunka.Game.Art;
@@ -10,13 +11,13 @@ namespace Lunka.Game.Art;
 public sealed class PaintedArt
 {
     private readonly string _paintVersion;
-    private readonly Action<ArtSheet>[] _painters;
+    private readonly ImmutableArray<Action<ArtSheet>> _painters;
 
     internal PaintedArt(string name, string paintVersion, params Action<ArtSheet>[] painters)
     {
         Name = name;
         _paintVersion = paintVersion;
-        _painters = painters;
+        _painters = [.. painters];
     }
 
     public string Name { get; }

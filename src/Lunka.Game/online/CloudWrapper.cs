@@ -18,6 +18,7 @@ public class CloudWrapper : CloudBaseWrapper
 
     public const string LeaderboardStatistic = "LevelsOpened";
 
+    [SharedAcrossRuns("options become read-only with their first use and are safe for several threads")]
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>The leaderboard version last returned by <see cref="GetTodayLeaderboard"/>.</summary>
