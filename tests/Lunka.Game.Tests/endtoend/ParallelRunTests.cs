@@ -65,7 +65,7 @@ public sealed class ParallelRunTests
     private static (ShotOutcome Outcome, int Diamonds, int Errors) Play((int Level, LevelShot Shot) shot)
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(shot.Level));
+        run.Load(LevelNumbers.SceneName(shot.Level));
         var outcome = ShotPlayer.Play(run.Host, shot.Shot);
         return (outcome, DiamondScript.count, run.Errors.Count());
     }
