@@ -72,21 +72,13 @@ internal static class HolePainter
 
     private static void PaintOpening(SKCanvas canvas)
     {
-        using var depth = Ink.Radial(new SKPoint(Cx + 4f, Cy + 5f), HoleRadius * 1.2f, [Ink.Rgb(6, 6, 8), Ink.Rgb(14, 14, 18), Ink.Rgb(40, 40, 46)], [0f, 0.6f, 1f]);
-        canvas.DrawCircle(Cx, Cy, HoleRadius, depth);
-
-        // The near wall (upper left) is in its own shadow.
-        canvas.Save();
-        using var clip = Ink.Circle(Cx, Cy, HoleRadius);
-        canvas.ClipPath(clip, antialias: true);
-        using var wall = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.85f), 4f);
-        using var ring = Ink.Path(b =>
-        {
-            b.AddCircle(Cx, Cy, HoleRadius + 12f);
-            b.AddCircle(Cx + 6f, Cy + 7f, HoleRadius - 1f);
-        }, SKPathFillType.EvenOdd);
-        canvas.DrawPath(ring, wall);
-        canvas.Restore();
+        RecessedHole.Paint(
+            canvas,
+            Cx,
+            Cy,
+            HoleRadius,
+            new RecessedHole.Depth(new SKPoint(4f, 5f), [Ink.Rgb(6, 6, 8), Ink.Rgb(14, 14, 18), Ink.Rgb(40, 40, 46)], 0.6f),
+            new RecessedHole.WallShadow(0.85f, 4f, 12f, new SKPoint(6f, 7f), 1f));
     }
 
     private static void PaintIris(SKCanvas canvas, float closed, int step)

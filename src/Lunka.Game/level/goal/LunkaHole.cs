@@ -58,16 +58,12 @@ public class LunkaHole : Component
 
         // A dropped ball lies below the funnel; bending it on would hold it at a steady crawl
         // against the stopper's braking, and it would never settle.
-        var body = FunnelBend.Steerable(other);
-        if (body == null)
+        if (FunnelBend.Measure(other, Transform.Position) is not { } steered)
         {
             return;
         }
 
-        var v = body.Velocity;
-        var s = v.Length();
-        var position = ball.Transform.Position;
-        var toCentre = Transform.Position - position;
+        var (body, v, s, position, toCentre) = steered;
         var r = toCentre.Length();
         var d = r > 0f ? toCentre / r : Vector3.Zero;
 

@@ -34,17 +34,7 @@ internal static class TriesPainter
         canvas.DrawCircle(c, c, radius, slot);
 
         // A recessed cup: shadow inside the upper left, light on the lower right lip.
-        canvas.Save();
-        using var clip = Ink.Circle(c, c, radius);
-        canvas.ClipPath(clip, antialias: true);
-        using var inner = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.5f), 2f);
-        using var ring = Ink.Path(b =>
-        {
-            b.AddCircle(c, c, radius + 6f);
-            b.AddCircle(c + 2f, c + 2.5f, radius - 1f);
-        }, SKPathFillType.EvenOdd);
-        canvas.DrawPath(ring, inner);
-        canvas.Restore();
+        RecessedHole.PaintWallShadow(canvas, c, c, radius, new RecessedHole.WallShadow(0.5f, 2f, 6f, new SKPoint(2f, 2.5f), 1f));
         using var lip = Ink.Stroke(Ink.Rgb(255, 255, 255, 0.45f), 1.5f);
         using var arc = Ink.Path(b =>
         {

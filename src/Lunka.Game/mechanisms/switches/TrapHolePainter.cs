@@ -78,19 +78,13 @@ internal static class TrapHolePainter
         using var lip = Ink.Linear(new SKPoint(C - RingRadius, C - RingRadius), new SKPoint(C + RingRadius, C + RingRadius), [Palette.SteelDark, Palette.Steel, Palette.SteelLight]);
         canvas.DrawCircle(C, C, PitRadius + 3f, lip);
 
-        using var depth = Ink.Radial(new SKPoint(C + 4f, C + 5f), PitRadius * 1.2f, [Ink.Rgb(4, 4, 6), Ink.Rgb(12, 12, 16), Ink.Rgb(36, 34, 40)], [0f, 0.6f, 1f]);
-        canvas.DrawCircle(C, C, PitRadius, depth);
-        canvas.Save();
-        using var clip = Ink.Circle(C, C, PitRadius);
-        canvas.ClipPath(clip, antialias: true);
-        using var wall = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.85f), 4f);
-        using var ring = Ink.Path(b =>
-        {
-            b.AddCircle(C, C, PitRadius + 12f);
-            b.AddCircle(C + 6f, C + 7f, PitRadius - 1f);
-        }, SKPathFillType.EvenOdd);
-        canvas.DrawPath(ring, wall);
-        canvas.Restore();
+        RecessedHole.Paint(
+            canvas,
+            C,
+            C,
+            PitRadius,
+            new RecessedHole.Depth(new SKPoint(4f, 5f), [Ink.Rgb(4, 4, 6), Ink.Rgb(12, 12, 16), Ink.Rgb(36, 34, 40)], 0.6f),
+            new RecessedHole.WallShadow(0.85f, 4f, 12f, new SKPoint(6f, 7f), 1f));
     }
 
     private static void PaintLid(SKCanvas canvas, float closed)

@@ -45,16 +45,12 @@ public class HoleRound : Component
 
         // A swallowed ball rolls round in the pit below the board: pulling it on would swallow it
         // again every step, restarting the fall sound and darkening it to nothing.
-        var body = FunnelBend.Steerable(other);
-        if (body == null)
+        if (FunnelBend.Measure(other, Transform.Position) is not { } steered)
         {
             return;
         }
 
-        var v = body.Velocity;
-        var s = v.Length();
-        var position = obj.Transform.Position;
-        var toCentre = Transform.Position - position;
+        var (body, v, s, _, toCentre) = steered;
         var c = MathEx.SafeNormalize(toCentre);
         body.Velocity = FunnelBend.Bend(v, s, c, power);
         var u = body.Velocity;

@@ -43,21 +43,12 @@ internal static class PitPainter
         using var litArc = Ink.Path(b => b.AddArc(new SKRect(c - OpeningRadius - 4f, c - OpeningRadius - 4f, c + OpeningRadius + 4f, c + OpeningRadius + 4f), 5f, 120f));
         canvas.DrawPath(litArc, lip);
 
-        using var hole = Ink.Radial(new SKPoint(c + 6f, c + 7f), OpeningRadius * 1.2f,
-            [Ink.Rgb(2, 2, 4), Ink.Rgb(10, 10, 14), Ink.Rgb(36, 30, 30)], [0f, 0.65f, 1f]);
-        canvas.DrawCircle(c, c, OpeningRadius, hole);
-
-        // The near wall inside the hole is in its own shadow.
-        canvas.Save();
-        using var clip = Ink.Circle(c, c, OpeningRadius);
-        canvas.ClipPath(clip, antialias: true);
-        using var wall = Ink.Blurred(Ink.Rgb(0, 0, 0, 0.9f), 5f);
-        using var crescent = Ink.Path(b =>
-        {
-            b.AddCircle(c, c, OpeningRadius + 14f);
-            b.AddCircle(c + 8f, c + 9f, OpeningRadius - 2f);
-        }, SKPathFillType.EvenOdd);
-        canvas.DrawPath(crescent, wall);
-        canvas.Restore();
+        RecessedHole.Paint(
+            canvas,
+            c,
+            c,
+            OpeningRadius,
+            new RecessedHole.Depth(new SKPoint(6f, 7f), [Ink.Rgb(2, 2, 4), Ink.Rgb(10, 10, 14), Ink.Rgb(36, 30, 30)], 0.65f),
+            new RecessedHole.WallShadow(0.9f, 5f, 14f, new SKPoint(8f, 9f), 2f));
     }
 }
