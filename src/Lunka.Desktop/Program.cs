@@ -1,5 +1,6 @@
 using Lunka.Engine.MonoGame;
 using Lunka.Game;
+using Lunka.Game.Level;
 using Lunka.Game.Online;
 
 if (args.Contains("--help") || args.Contains("-h"))
@@ -30,4 +31,17 @@ options.RegisterScenes = scenes =>
     GameScenes.Register(scenes);
     OnlineObjects.PlaceWithFirstScene(scenes);
 };
+if (options.ScreenshotsFolder is { } folder)
+{
+    // Every level in turn, one picture each; the run closes the game when it is done.
+    var full = Path.GetFullPath(folder);
+    options.StartScene = Scr.RunScene;
+    var register = options.RegisterScenes;
+    options.RegisterScenes = scenes =>
+    {
+        register(scenes);
+        Scr.RegisterRun(scenes, full);
+    };
+}
+
 return DesktopHost.Run(options);

@@ -35,5 +35,6 @@ public static class GameScenes
         LanguagesResource.Register(resources);
         WindowTemplates.Register(resources);
         LevelTemplates.Register(resources);
+        Level.Menu.HelpPopups.Register(resources);
     }
 }

@@ -11,6 +11,7 @@ public static class DesktopCommandLine
           --scene NAME        start in this scene (default: the first one)
           --screenshot PATH   run some frames, save the last as PNG, quit
           --frames N          frames to run before the screenshot (default 30)
+          --screenshots DIR   save a picture of every level into DIR, one after another, then quit
           --fullscreen        start in borderless full screen (F11 or Alt+Enter toggles)
           --data DIR          per-user data folder (preferences, saves, lunka.log)
           --size WxH          window size in pixels (default 1280x960)
@@ -53,6 +54,14 @@ public static class DesktopCommandLine
                     if (options.ScreenshotPath == null)
                     {
                         error = "--screenshot needs a file path.";
+                    }
+
+                    break;
+                case "--screenshots":
+                    options.ScreenshotsFolder = Value();
+                    if (options.ScreenshotsFolder == null)
+                    {
+                        error = "--screenshots needs a folder.";
                     }
 
                     break;

@@ -39,6 +39,9 @@ public sealed class DesktopHostOptions
 
     public int ScreenshotFrames { get; set; } = 30;
 
+    /// <summary>When set, the game's screenshot run saves a picture of every level into this folder and quits.</summary>
+    public string? ScreenshotsFolder { get; set; }
+
     /// <summary>Writes the measured frame rate to the log every couple of seconds.</summary>
     public bool ShowFrameRate { get; set; }
 

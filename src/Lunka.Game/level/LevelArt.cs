@@ -35,7 +35,7 @@ public static class LevelArt
     public const float HoleRadius = HolePainter.HoleRadius;
 
     /// <summary>Bump when any painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "level-art-2";
+    internal const string PaintVersion = "level-art-4";
 
     public static PaintedArt Painted { get; } = new(
         CollectionName,
@@ -49,7 +49,8 @@ public static class LevelArt
         WallPainter.Register,
         GemPainter.Register,
         ResultsPainter.Register,
-        IconPainter.Register);
+        IconPainter.Register,
+        Menu.MenuPainter.Register);
 
     /// <summary>Every frame name the level code and templates may ask for.</summary>
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
@@ -94,6 +95,7 @@ public static class LevelArt
             "ButtonRound", "IconMenu", "IconReplay", "IconNext", "IconRestart", "IconPause", "IconMenuSmall",
             "DebugZone",
         ]);
+        names.AddRange(Level.Menu.MenuPainter.Frames);
         return names;
     }
 }

@@ -1,5 +1,6 @@
 using Lunka.Engine;
 using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Menu;
 using Lunka.Game.Navigation;
 using Lunka.Game.Progress;
 using Lunka.Game.Sound;
@@ -31,7 +32,7 @@ public class OptionsController : Component
 
     protected override void Start()
     {
-        SendToButtons("SetDisabled");
+        gameMenu.DisableButtons();
 
         // Showing the state raises the toggles' change events where it differs, which stores the
         // same setting again and clicks, as a press would.
@@ -61,7 +62,7 @@ public class OptionsController : Component
         }
     }
 
-    protected override void OnDestroy() => SendToButtons("SetEnabled");
+    protected override void OnDestroy() => gameMenu.EnableButtons();
 
     public void OnSoundToggleChanged()
     {
@@ -135,14 +136,5 @@ public class OptionsController : Component
 
         _closing = true;
         return true;
-    }
-
-    // The level's launcher, restart and menu buttons answer these; the in-level popups send the same pair.
-    private static void SendToButtons(string message)
-    {
-        foreach (var button in GameObject.FindGameObjectsWithTag("Button"))
-        {
-            button.SendMessage(message);
-        }
     }
 }

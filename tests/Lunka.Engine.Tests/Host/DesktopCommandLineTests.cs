@@ -9,7 +9,7 @@ public sealed class DesktopCommandLineTests
     public void EveryOptionLandsInTheHostOptions()
     {
         var options = DesktopCommandLine.Parse(
-            ["--scene", "sandbox", "--screenshot", "/tmp/s.png", "--frames", "12", "--fullscreen", "--data", "/tmp/d", "--size", "640x480", "--no-vsync", "--fps-cap", "90", "--show-fps"],
+            ["--scene", "sandbox", "--screenshot", "/tmp/s.png", "--screenshots", "/tmp/all", "--frames", "12", "--fullscreen", "--data", "/tmp/d", "--size", "640x480", "--no-vsync", "--fps-cap", "90", "--show-fps"],
             out var error);
 
         Assert.Null(error);
@@ -33,6 +33,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--size 640")]
     [InlineData("--size 10x10")]
     [InlineData("--fps-cap -1")]
+    [InlineData("--screenshots")]
     [InlineData("--bogus")]
     public void AWrongArgumentIsNamedInTheError(string line)
     {

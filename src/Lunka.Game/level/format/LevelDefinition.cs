@@ -18,6 +18,9 @@ public sealed class LevelDefinition
 
     public int Tries { get; init; } = TriesAndCups.DefaultTries;
 
+    /// <summary>The help popup ("HelpNotepad…") the level opens with while hints are on; none for most levels.</summary>
+    public string? Help { get; init; }
+
     public required LauncherPlacement Launcher { get; init; }
 
     public required GoalPlacement Goal { get; init; }

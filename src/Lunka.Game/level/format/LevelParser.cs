@@ -83,6 +83,8 @@ public static class LevelParser
         var title = top.Text("title");
         var board = top.Choice("board", LevelBoard.Kinds);
         var tries = top.Whole("tries", TriesAndCups.DefaultTries, 1, 9);
+        var help = top.Has("help") ? top.Choice("help", Level.Menu.HelpPopups.Names) : null;
+        top.Known("help");
         var launcher = ReadLauncher(top.Child("launcher"));
         var goal = ReadGoal(top.Child("goal"));
 
@@ -116,6 +118,7 @@ public static class LevelParser
             Title = title,
             Board = board,
             Tries = tries,
+            Help = help,
             Launcher = launcher.Placement,
             Goal = goal.Placement,
             Walls = walls,

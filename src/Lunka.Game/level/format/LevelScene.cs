@@ -6,6 +6,7 @@ using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Level.Tries;
+using Lunka.Game.Level.Menu;
 
 namespace Lunka.Game.Level.Format;
 
@@ -84,6 +85,8 @@ public static class LevelScene
         context.Add(LivesTemplate.Name, LivesTemplate.Build(level.Tries, art));
         context.Add(LauncherTemplate.Name, LauncherTemplate.Build(level.Launcher, BallTemplate.Build(art), art));
         context.Add(RestartButtonTemplate.Name, RestartButtonTemplate.Build(art));
+        var help = level.Help != null ? Resources.Load<GameObject>(level.Help) : null;
+        context.Add(MenuButtonTemplate.Name, MenuButtonTemplate.Build(help));
         return context;
     }
 

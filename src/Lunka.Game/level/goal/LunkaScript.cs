@@ -133,6 +133,10 @@ public class LunkaScript : Component
     public IEnumerator LoadScene()
     {
         yield return new WaitForSeconds(1f);
+
+        // The player may have opened the options window while the ball rolled in; the results
+        // window opens once it is closed, or the win would never be recorded.
+        yield return new WaitUntil(() => !CanvasSingleton.Instance.IsOptionsShown);
         CanvasSingleton.Instance.ShowStatistics();
     }
 

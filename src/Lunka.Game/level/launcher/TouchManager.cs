@@ -160,7 +160,15 @@ public class TouchManager : Component
         start_fingerId = -1;
     }
 
-    public void SetEnabled() => myEnable = true;
+    /// <summary>
+    /// Listens again after a popup or the options window closes, unless the last try is spent: a
+    /// launcher greyed out by its last shot stays out, or closing a window would give a free shot.
+    /// </summary>
+    public void SetEnabled()
+    {
+        var lives = GameObject.Find("Lives")?.GetComponent<Lives>();
+        myEnable = lives == null || lives.IsLive();
+    }
 
     /// <summary>The frame for a pull to the screen point <paramref name="end"/>; −1 while no finger holds the launcher.</summary>
     public int RecalcStarterMech(Vector3 end)

@@ -40,6 +40,8 @@ public sealed class LevelFileTests
     [InlineData("{ \"board\": \"Board\", " + Launcher + ", \"goal\": { \"position\": [1600, 768], \"car\": \"Car1\" } }",
         "level002.json: goal: field 'car' names \"Car1\", which no element is called")]
     [InlineData("{ \"board\": \"Board\", \"colour\": 3, " + Launcher + ", " + Goal + " }", "level002.json: field 'colour' is not known here")]
+    [InlineData("{ \"board\": \"Board\", \"help\": \"HelpNotepadFan\", " + Launcher + ", " + Goal + " }",
+        "level002.json: field 'help' must be one of \"HelpNotepadShot\", \"HelpNotepadAim\", \"HelpNotepadFans\", \"HelpNotepadSurfaces\", \"HelpNotepadTeleports\", \"HelpNotepadHazards\", \"HelpNotepadSwitches\", \"HelpNotepadButtons\"")]
     public void TopLevelProblemsNameTheFileThePartAndTheField(string json, string expected)
     {
         var result = LevelParser.Parse("level002.json", json);

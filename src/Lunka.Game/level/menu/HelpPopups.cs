@@ -1,0 +1,136 @@
+using System.Numerics;
+using Lunka.Game.Art;
+using Lunka.Game.Level.Launcher;
+using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Hazards;
+using Lunka.Game.Mechanisms.Surfaces;
+using Lunka.Game.Mechanisms.Switches;
+using Lunka.Game.Mechanisms.Teleports;
+
+namespace Lunka.Game.Level.Menu;
+
+/// <summary>
+/// The help popups a level can name in its file (its "help" field): one per thing a level teaches,
+/// each a notepad page drawn with the pictures of the mechanism it explains. They are resource
+/// templates under their own names, so a level's menu button finds its popup by name.
+/// </summary>
+public static class HelpPopups
+{
+    public const string Shot = "HelpNotepadShot";
+    public const string Aim = "HelpNotepadAim";
+    public const string Fans = "HelpNotepadFans";
+    public const string Surfaces = "HelpNotepadSurfaces";
+    public const string Teleports = "HelpNotepadTeleports";
+    public const string Hazards = "HelpNotepadHazards";
+    public const string Switches = "HelpNotepadSwitches";
+    public const string Buttons = "HelpNotepadButtons";
+
+    /// <summary>The key of the switch under every page that turns the popups off.</summary>
+    public const string ShowHintsKey = "HelpShowHints";
+
+    public const string ShowHintsText = "Show hints";
+
+    private static readonly Vector2 Small = new(150, 150);
+    private static readonly Vector2 Medium = new(230, 230);
+    private static readonly Vector2 Large = new(320, 320);
+
+    public static IReadOnlyList<HelpPage> Pages { get; } =
+    [
+        new(Shot, "HelpShotTitle", "Your first shot", "HelpShotText",
+            "Press on the pouch, pull it back and let go.\nThe further you pull, the harder the ball flies.",
+            [
+                new(LevelArt.CollectionName, LauncherFrames.Starter(6), new(-380, 0), Large),
+                new(LevelArt.CollectionName, MenuPainter.ArrowLeft, new(-120, -120), new(200, 80)),
+                new(LevelArt.CollectionName, MenuPainter.ArrowRight, new(120, 20), new(240, 90)),
+                new(LevelArt.CollectionName, LevelArt.BallFrame(0), new(300, 20), new(70, 70)),
+                new(LevelArt.CollectionName, "LunkaHole", new(470, 20), Small),
+            ],
+            Pointer: new(-350, 60)),
+        new(Aim, "HelpAimTitle", "Aim along the dots", "HelpAimText",
+            "Drag beside the launcher to turn it and follow the dots.\nA corrector straightens a shot that is close to its line.",
+            [
+                new(LevelArt.CollectionName, LauncherFrames.Starter(20), new(-420, 0), Medium),
+                new(LevelArt.CollectionName, "PathDot", new(-220, 0), new(40, 40)),
+                new(LevelArt.CollectionName, "PathDot", new(-120, 0), new(40, 40)),
+                new(LevelArt.CollectionName, "PathDot", new(-20, 0), new(40, 40)),
+                new(LevelArt.CollectionName, "PathDot", new(80, 0), new(40, 40)),
+                new(LevelArt.CollectionName, "PathDot", new(180, 0), new(40, 40)),
+                new(LevelArt.CollectionName, "TargetPoint", new(320, 0), new(90, 90)),
+                new(LevelArt.CollectionName, "LunkaHole", new(470, 0), Small),
+            ],
+            Pointer: new(-330, 110)),
+        new(Fans, "HelpFansTitle", "Fans and magnets", "HelpFansText",
+            "A running fan blows the ball along its stream.\nA magnet's field bends the ball's path towards it.",
+            [
+                new(FanArt.CollectionName, FanArt.FanFrame(0), new(-470, 0), Medium),
+                new(LevelArt.CollectionName, MenuPainter.ArrowRight, new(-290, 0), new(150, 60)),
+                new(LevelArt.CollectionName, LevelArt.BallFrame(0), new(-170, 0), new(70, 70)),
+                new(LevelArt.CollectionName, LevelArt.BallFrame(0), new(60, 0), new(70, 70)),
+                new(LevelArt.CollectionName, MenuPainter.ArrowRight, new(190, 0), new(150, 60)),
+                new(FanArt.CollectionName, "MagnitField", new(420, 0), new(300, 300)),
+                new(FanArt.CollectionName, "Magnit", new(420, 0), Small),
+            ]),
+        new(Surfaces, "HelpSurfacesTitle", "Sand, ice and oil", "HelpSurfacesText",
+            "Sand slows the ball, ice shatters when it is struck,\nand a block on oil slides until a blot of tar holds it.",
+            [
+                new(SurfaceArt.CollectionName, "Sand", new(-420, 0), Medium),
+                new(SurfaceArt.CollectionName, "Ice", new(-140, 0), Medium),
+                new(SurfaceArt.CollectionName, "Oil", new(140, 0), Medium),
+                new(SurfaceArt.CollectionName, "Klaksa", new(420, 0), Medium),
+            ]),
+        new(Teleports, "HelpTeleportsTitle", "Gates, pipes and pits", "HelpTeleportsText",
+            "The ball goes into a gate and comes out of its exit gate.\nPipes carry it on; round pits swallow it.",
+            [
+                new(TeleportArt.CollectionName, "TeleportGate", new(-450, 0), Medium),
+                new(LevelArt.CollectionName, MenuPainter.ArrowRight, new(-250, 0), new(160, 70)),
+                new(TeleportArt.CollectionName, "TeleportExitGate", new(-50, 0), Medium),
+                new(TeleportArt.CollectionName, "PipeMouth", new(200, 0), Small),
+                new(TeleportArt.CollectionName, "HoleRound", new(440, 0), Medium),
+            ]),
+        new(Hazards, "HelpHazardsTitle", "Lasers and saws", "HelpHazardsText",
+            "Laser beams and saws destroy the ball.\nWatch where they sweep and shoot when the way is clear.",
+            [
+                new(HazardArt.CollectionName, "LaserEmitter", new(-460, 0), Small),
+                new(HazardArt.CollectionName, "LaserBeam", new(-170, 0), new(440, 60)),
+                new(HazardArt.CollectionName, "Pila", new(330, 0), Large),
+            ]),
+        new(Switches, "HelpSwitchesTitle", "Levers and doors", "HelpSwitchesText",
+            "Knock a lever with the ball to throw it:\nit puts the lightning out and sets the doors moving.",
+            [
+                new(SwitchesArt.CollectionName, "LeverBase", new(-400, 0), Medium),
+                new(SwitchesArt.CollectionName, SwitchesArt.LeverHandleFrame(0), new(-400, 0), Medium),
+                new(HazardArt.CollectionName, "LightningPost", new(-60, 0), Medium),
+                new(SwitchesArt.CollectionName, "Door0", new(320, 0), new(300, 300)),
+            ]),
+        new(Buttons, "HelpButtonsTitle", "Buttons and trap holes", "HelpButtonsText",
+            "A button opens the hole or switches a fan when rolled over.\nA trap hole pulls the ball in and shuts behind it.",
+            [
+                new(SwitchesArt.CollectionName, "PushButtonUp", new(-420, 0), Medium),
+                new(SwitchesArt.CollectionName, "HoldButtonUp", new(-120, 0), Medium),
+                new(SwitchesArt.CollectionName, "TrapHole", new(300, 0), Large),
+            ]),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = Pages.Select(p => p.Name).ToArray();
+
+    public static void Register(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var page in Pages)
+        {
+            store.Register(page.Name, () => HelpPopupTemplate.Build(page));
+        }
+    }
+
+    /// <summary>The painted collection a help picture names.</summary>
+    internal static SpriteCollection? CollectionNamed(string name) => name switch
+    {
+        LevelArt.CollectionName => ArtLibrary.Current.Get(LevelArt.Painted),
+        FanArt.CollectionName => ArtLibrary.Current.Get(FanArt.Painted),
+        SurfaceArt.CollectionName => ArtLibrary.Current.Get(SurfaceArt.Painted),
+        TeleportArt.CollectionName => ArtLibrary.Current.Get(TeleportArt.Painted),
+        HazardArt.CollectionName => ArtLibrary.Current.Get(HazardArt.Painted),
+        SwitchesArt.CollectionName => ArtLibrary.Current.Get(SwitchesArt.Painted),
+        _ => null,
+    };
+}
