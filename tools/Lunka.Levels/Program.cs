@@ -242,6 +242,9 @@ internal static class Tool
     {
         var host = new HeadlessHost(frameDelta: FrameDelta);
         GameScenes.RegisterResources(host.Context.Resources);
+
+        // A level's help popup would hold the board still and switch the launcher off.
+        host.Context.Preferences.SetInt(Lunka.Game.Progress.OptionKeys.HelpDisabled, 1);
         return host;
     }
 

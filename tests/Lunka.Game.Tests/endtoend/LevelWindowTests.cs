@@ -72,6 +72,8 @@ public sealed class LevelWindowTests
                 var device = EngineContext.Current.Device;
                 if (frame == SandboxFrames)
                 {
+                    // Played with the hints off, so the levels open straight onto their boards.
+                    Preferences.SetInt(Lunka.Game.Progress.OptionKeys.HelpDisabled, 1);
                     device.CaptureScreenshot(shots["sandbox.png"]);
                     SceneManager.LoadScene(LevelNumbers.SceneName(3));
                 }

@@ -25,7 +25,9 @@ public sealed class LevelArtTests(LevelArtFixture art) : IClassFixture<LevelArtF
             .Concat(["Board_Felt", "Board2_Felt", "Board3_Felt", "Board_Frame", "Board2_Frame", "Board3_Frame"])
             .Concat(["Wall", "WallMetal", "WallCorner", "WoodenHit", "Almaz", "AlmazSparkle"])
             .Concat(["WindowPanel", "CupGold", "CupSilver", "CupBronze", "CupNone", "DiamondFull", "DiamondEmpty"])
-            .Concat(["ButtonRound", "IconMenu", "IconReplay", "IconNext", "IconRestart", "IconPause", "IconMenuSmall", "DebugZone"]);
+            .Concat(["ButtonRound", "IconMenu", "IconReplay", "IconNext", "IconRestart", "IconPause", "IconMenuSmall", "DebugZone"])
+            .Concat(["HelpNotepad", "HelpRing", "HelpRule", "HelpFinger", "HelpCursor", "HelpArrowRight", "HelpArrowLeft", "HelpArrowDown"])
+            .Concat(["CheckBox", "CheckMark", "SideRail"]);
     }
 
     [Fact]

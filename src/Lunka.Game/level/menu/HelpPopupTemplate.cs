@@ -20,6 +20,9 @@ public static class HelpPopupTemplate
 
     public static readonly Vector2 PageSize = new(1400, 1020);
 
+    /// <summary>Where the play button that closes the popup sits in the popup's tree.</summary>
+    public const string PlayButtonPath = "Panel/Play";
+
     private const int Rings = 11;
     private static readonly Color Backdrop = new(0.03f, 0.02f, 0.01f, 0.55f);
     private static readonly Color InkColor = new(0.27f, 0.2f, 0.15f, 1f);

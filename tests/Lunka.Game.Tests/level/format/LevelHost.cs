@@ -3,14 +3,22 @@ using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Tests.Level.Format;
 
-/// <summary>A headless run with the game's scenes and resources and a log that the test can read.</summary>
+/// <summary>
+/// A headless run with the game's scenes and resources and a log that the test can read. It plays as
+/// a player who has switched the hints off, so a level opens straight onto its board, unless
+/// <paramref name="hints"/> asks for the first-start state.
+/// </summary>
 internal sealed class LevelHost : IDisposable
 {
-    public LevelHost(double frameDelta = 1.0 / 60.0, float fixedStep = 0.01f)
+    public LevelHost(double frameDelta = 1.0 / 60.0, float fixedStep = 0.01f, bool hints = false)
     {
         Log.AddSink(LogSink);
         Host = new HeadlessHost(new EngineOptions { FixedDeltaTime = fixedStep }, frameDelta);
         GameScenes.Register(Host.Context.Scenes);
+        if (!hints)
+        {
+            Preferences.SetInt(Lunka.Game.Progress.OptionKeys.HelpDisabled, 1);
+        }
     }
 
     public HeadlessHost Host { get; }

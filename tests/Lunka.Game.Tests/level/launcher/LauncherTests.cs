@@ -183,9 +183,9 @@ public sealed class LauncherTests
         Assert.Single(LevelFixture.AllNamed("Ball(Clone)"));
         Assert.Equal(-1, launcher.Touch.start_fingerId);
 
-        // Popups switch the launcher back on by message.
+        // A popup or window that closes does not hand a spent launcher back; switching it off still holds.
         launcher.Root.SendMessage("SetEnabled");
-        Assert.True(launcher.Touch.myEnable);
+        Assert.False(launcher.Touch.myEnable);
         launcher.Root.SendMessage("SetDisabled");
         Assert.False(launcher.Touch.myEnable);
         Assert.Equal(-1, launcher.Touch.start_fingerId);

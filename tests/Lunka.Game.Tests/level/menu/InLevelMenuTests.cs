@@ -14,7 +14,7 @@ public sealed class InLevelMenuTests
 {
     private static LevelHost Start(int? helpDisabled = null, int width = 2048, int height = 1536)
     {
-        var level = new LevelHost();
+        var level = new LevelHost(hints: true);
         level.Host.Context.Display.Width = width;
         level.Host.Context.Display.Height = height;
         if (helpDisabled is { } value)

@@ -10,7 +10,7 @@ public sealed class ScrTests
     [Fact]
     public void TheScreenshotRunVisitsEveryLevelInTurnSavesOnePictureEachAndQuits()
     {
-        using var level = new LevelHost();
+        using var level = new LevelHost(hints: true);
         var folder = Path.Combine(Path.GetTempPath(), "lunka-scr");
         Scr.RegisterRun(level.Host.Context.Scenes, folder);
         level.Load(Scr.RunScene);

@@ -23,6 +23,9 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
     {
         var host = new HeadlessHost(new EngineOptions { DataFolder = Path.Combine(_root, "data"), CacheFolder = Path.Combine(_root, "cache") }, frameDelta: 1.0 / 60);
         GameScenes.Register(host.Context.Scenes);
+
+        // A returning player with the hints off: level 1 opens straight onto its board.
+        Preferences.SetInt(OptionKeys.HelpDisabled, 1);
         return host;
     }
 
