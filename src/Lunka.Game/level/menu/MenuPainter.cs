@@ -23,7 +23,7 @@ internal static class MenuPainter
     public const string CheckMark = "CheckMark";
     public const string SideRail = "SideRail";
 
-    public static readonly string[] Frames = [Notepad, Ring, Rule, Finger, Cursor, ArrowRight, ArrowLeft, ArrowDown, CheckBox, CheckMark, SideRail];
+    public static IReadOnlyList<string> Frames { get; } = [Notepad, Ring, Rule, Finger, Cursor, ArrowRight, ArrowLeft, ArrowDown, CheckBox, CheckMark, SideRail];
 
     private static readonly SKColor Pencil = Ink.Rgb(70, 52, 40);
     private static readonly SKColor Margin = Ink.Rgb(214, 92, 80);
