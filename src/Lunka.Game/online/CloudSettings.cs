@@ -125,6 +125,14 @@ public sealed record CloudSettings(Uri? BackendUrl, string TitleId)
         }
     }
 
-    private static Uri? ParseUrl(string text) =>
-        Uri.TryCreate(text.Trim(), UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps) ? url : null;
+    /// <summary>An http(s) address ending in '/', so the operations land under its path (http://host/lunka/client/...).</summary>
+    private static Uri? ParseUrl(string text)
+    {
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        {
+            return null;
+        }
+
+        return url.AbsolutePath.EndsWith('/') ? url : new Uri(url.GetLeftPart(UriPartial.Path) + "/");
+    }
 }
