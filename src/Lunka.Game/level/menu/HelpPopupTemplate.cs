@@ -66,7 +66,7 @@ public static class HelpPopupTemplate
         for (var i = 0; i < page.Pictures.Count; i++)
         {
             var picture = page.Pictures[i];
-            var image = Image(WindowTemplates.Child(pictures, "Picture" + i, picture.Size, picture.Offset), CollectionOf(picture), picture.Frame);
+            var image = Image(WindowTemplates.Child(pictures, "Picture" + i, picture.Size, picture.Offset), ArtLibrary.Current.Get(picture.Art), picture.Frame);
             image.PreserveAspect = true;
         }
 
@@ -125,18 +125,6 @@ public static class HelpPopupTemplate
         press.message = nameof(gameMenu.OnPlayPressed);
         Image(WindowTemplates.Child(go, "Icon", new Vector2(94, 94), Vector2.Zero), art, "IconNext").PreserveAspect = true;
         return go;
-    }
-
-    private static SpriteCollection CollectionOf(HelpPicture picture)
-    {
-        var collection = HelpPopups.CollectionNamed(picture.Collection);
-        if (collection == null)
-        {
-            Log.Warning("Help picture " + picture.Frame + " names an unknown collection " + picture.Collection + ".");
-            return ArtLibrary.Current.Get(LevelArt.Painted);
-        }
-
-        return collection;
     }
 
     private static UIImage Image(GameObject on, SpriteCollection art, string frame)
