@@ -22,10 +22,10 @@ public class DebugMenu : Component
     /// <summary>The side panel for wide screens.</summary>
     public GameObject? wide;
 
-    /// <summary>Where the wide panel sits on the oak board ("Board").</summary>
+    /// <summary>The wide panel's place on the oak board ("Board").</summary>
     public GameObject? side1;
 
-    /// <summary>Where the wide panel sits on the slate and walnut boards ("Board2", "Board3").</summary>
+    /// <summary>The wide panel's place on the slate and walnut boards ("Board2", "Board3").</summary>
     public GameObject? side2;
 
     protected override void Start()

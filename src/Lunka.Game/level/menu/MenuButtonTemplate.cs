@@ -9,8 +9,9 @@ namespace Lunka.Game.Level.Menu;
 /// The level's menu button, on its own canvas beside the restart button, tagged "Button" so the
 /// goal and the popups switch it off and on. It has two side panels: "Regular", a round button in
 /// the top right corner next to the restart button, for screens of the board's shape; and "Wide",
-/// an oak rail in the screen's spare side strip with the button on it, placed on the right
-/// ("Side1", oak boards) or the left ("Side2", slate and walnut boards).
+/// an oak rail in the screen's spare strip on the right (the wide-screen camera shift makes that
+/// strip the broad one), hung under the restart button ("Side1", oak boards) or standing at the
+/// bottom, clear of the restart button's corner ("Side2", slate and walnut boards).
 /// </summary>
 public static class MenuButtonTemplate
 {
@@ -25,6 +26,9 @@ public static class MenuButtonTemplate
 
     /// <summary>The rail hangs below the restart button's corner, its middle this far below the screen's top.</summary>
     public const float RailDrop = 420f;
+
+    /// <summary>The standing rail's middle this far above the screen's bottom.</summary>
+    public const float RailRise = 260f;
 
     /// <summary>From the screen's side to the rail's middle: the restart button's column.</summary>
     public const float RailInset = 110f;
@@ -44,7 +48,7 @@ public static class MenuButtonTemplate
 
         var wide = Stretched(root, "Wide");
         var side1 = Rail(wide, "Side1", new Vector2(1, 1), new Vector2(-RailInset, -RailDrop), root, art);
-        var side2 = Rail(wide, "Side2", new Vector2(0, 1), new Vector2(RailInset, -RailDrop), root, art);
+        var side2 = Rail(wide, "Side2", new Vector2(1, 0), new Vector2(-RailInset, RailRise), root, art);
         wide.SetActive(false);
         side2.SetActive(false);
 
