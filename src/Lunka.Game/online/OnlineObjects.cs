@@ -24,7 +24,10 @@ public static class OnlineObjects
         }
     }
 
-    /// <summary>Until the start-up scene places them, the first scene the run loads does.</summary>
+    /// <summary>
+    /// For a run that may not begin with the start-up scene (the desktop's --scene): the first scene it
+    /// loads places whatever is missing. After the start-up scene has placed them this does nothing.
+    /// </summary>
     public static void PlaceWithFirstScene(SceneSystem scenes)
     {
         void Place(Scene _)
