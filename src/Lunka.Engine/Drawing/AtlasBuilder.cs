@@ -86,13 +86,13 @@ public sealed class AtlasBuilder
         LastBuildFromCache = false;
         var key = CacheKey();
         var cache = ResolveCache();
-        if (cache != null && cache.TryLoad(key, _painters, out var cached))
+        var packing = AtlasPacker.Pack(_painters.ConvertAll(p => (p.Width, p.Height)), MaxAtlasSize, Padding);
+        if (cache != null && cache.TryLoad(key, _painters, packing, out var cached))
         {
             LastBuildFromCache = true;
             return cached;
         }
 
-        var packing = AtlasPacker.Pack(_painters.ConvertAll(p => (p.Width, p.Height)), MaxAtlasSize, Padding);
         foreach (var item in packing.TooLarge)
         {
             var p = _painters[item];

@@ -20,7 +20,11 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
 
     private string Stem(string key) => Path.Combine(folder, SafeName(builder.CollectionName) + "-" + key);
 
-    public bool TryLoad(string key, IReadOnlyList<SpritePainter> painters, out SpriteCollection collection)
+    /// <summary>
+    /// The cached collection, when the entry is whole and lies exactly as <paramref name="packing"/> places
+    /// the pictures (packing depends only on their sizes, so anything else is a damaged index).
+    /// </summary>
+    public bool TryLoad(string key, IReadOnlyList<SpritePainter> painters, AtlasPacker.Result packing, out SpriteCollection collection)
     {
         collection = null!;
         var indexPath = Stem(key) + ".json";
@@ -39,15 +43,20 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
                 throw new InvalidDataException("the index does not match its name");
             }
 
-            if (index.Pages.Count > Math.Max(1, painters.Count))
+            if (index.Pages.Count != packing.Pages.Count)
             {
-                throw new InvalidDataException("the index lists more pages than there are pictures");
+                throw new InvalidDataException($"the index lists {index.Pages.Count} pages where there are {packing.Pages.Count}");
             }
 
             var atlases = new SpriteAtlas[index.Pages.Count];
             for (var i = 0; i < atlases.Length; i++)
             {
                 var page = index.Pages[i] ?? throw new InvalidDataException($"page {i} is missing from the index");
+                if (page.Width != packing.Pages[i].Width || page.Height != packing.Pages[i].Height)
+                {
+                    throw new InvalidDataException($"page {i} has the wrong size");
+                }
+
                 atlases[i] = LoadPage(Stem(key) + "-" + i + ".png", builder.AtlasName(i), page, builder.MaxAtlasSize);
             }
 
@@ -63,23 +72,15 @@ internal sealed class AtlasCache(string folder, AtlasBuilder builder)
             }
 
             var frames = new SpriteFrame?[painters.Count];
-            for (var i = 0; i < painters.Count; i++)
+            foreach (var at in packing.Placements)
             {
-                var p = painters[i];
-                if (!rects.TryGetValue(p.Name, out var r))
+                var p = painters[at.Item];
+                if (!rects.TryGetValue(p.Name, out var r) || r.Page != at.Page || r.X != at.X || r.Y != at.Y || r.Width != p.Width || r.Height != p.Height)
                 {
-                    // Left out when it was painted (too large): it stays left out.
-                    continue;
+                    throw new InvalidDataException($"frame '{p.Name}' is not where it was painted");
                 }
 
-                // In long arithmetic: a position near int.MaxValue must not wrap round into the page.
-                if (r.Page < 0 || r.Page >= atlases.Length || r.Width != p.Width || r.Height != p.Height
-                    || r.X < 0 || r.Y < 0 || (long)r.X + r.Width > atlases[r.Page].Width || (long)r.Y + r.Height > atlases[r.Page].Height)
-                {
-                    throw new InvalidDataException($"frame '{p.Name}' has a bad rectangle");
-                }
-
-                frames[i] = AtlasBuilder.MakeFrame(p, atlases[r.Page], r.X, r.Y);
+                frames[at.Item] = AtlasBuilder.MakeFrame(p, atlases[at.Page], at.X, at.Y);
             }
 
             collection = builder.Collect(frames);

@@ -24,6 +24,10 @@ public static class AtlasPacker
         public List<int> TooLarge { get; } = [];
     }
 
+    /// <summary>Whether a picture of this size goes on a page at all; one that does not is left out.</summary>
+    public static bool Fits(int width, int height, int maxSize, int padding) =>
+        width > 0 && height > 0 && width + 2 * padding <= maxSize && height + 2 * padding <= maxSize;
+
     public static Result Pack(IReadOnlyList<(int Width, int Height)> sizes, int maxSize = 4096, int padding = 2)
     {
         var result = new Result();
@@ -31,7 +35,7 @@ public static class AtlasPacker
         for (var i = 0; i < sizes.Count; i++)
         {
             var (w, h) = sizes[i];
-            if (w <= 0 || h <= 0 || w + 2 * padding > maxSize || h + 2 * padding > maxSize)
+            if (!Fits(w, h, maxSize, padding))
             {
                 result.TooLarge.Add(i);
             }

@@ -41,8 +41,9 @@ public sealed class KeptLoad<T>
 /// <list type="bullet">
 /// <item>writes are atomic (<see cref="AtomicFile"/>), and an unchanged content is not written again, so
 /// the backup ".bak" is the copy before the last real change, not the one before a repeated save;</item>
-/// <item>a copy that loaded cleanly at start becomes the last good copy ".good", replaced only after the
-/// next clean load;</item>
+/// <item>a copy that loaded cleanly at start becomes the last good copy ".good" when the run first saves,
+/// unless a reader found damage in what it holds (<see cref="Distrust"/>): the last good copy is replaced
+/// only after a clean load;</item>
 /// <item>a file that cannot be read for any reason (a torn write, a hand edit, a folder in its place,
 /// bytes that are not text) is moved aside as ".corrupt-&lt;UTC time&gt;", logged once, and the backup, then
 /// the last good copy is used; nothing is written until the caller's next real save, and a damaged file
@@ -58,6 +59,7 @@ public sealed class KeptFile(string path, string label)
     public const int DefaultMaxBytes = 16 * 1024 * 1024;
 
     private byte[]? _mainBytes;
+    private byte[]? _pendingGood;
     private bool _mainTrusted;
 
     public string FilePath { get; } = path;
@@ -91,6 +93,7 @@ public sealed class KeptFile(string path, string label)
 
         _mainTrusted = false;
         _mainBytes = null;
+        _pendingGood = null;
         var mainThere = File.Exists(FilePath) || Directory.Exists(FilePath);
         string? problem = null;
         T? salvaged = null;
@@ -104,7 +107,7 @@ public sealed class KeptFile(string path, string label)
                 {
                     _mainTrusted = true;
                     _mainBytes = bytes;
-                    RefreshLastGood(bytes);
+                    _pendingGood = bytes;
                     return new KeptLoad<T> { Value = value, Source = KeptSource.Main };
                 }
 
@@ -150,6 +153,17 @@ public sealed class KeptFile(string path, string label)
         return copies;
     }
 
+    /// <summary>
+    /// A reader found damage inside what the file held although it parsed (a value it cannot use): the
+    /// copy read at start is then neither made the backup nor the last good copy, so both keep what was
+    /// whole before.
+    /// </summary>
+    public void Distrust()
+    {
+        _mainTrusted = false;
+        _pendingGood = null;
+    }
+
     /// <summary>Writes the file; false with <see cref="LastError"/> set (and logged) when it could not be done.</summary>
     public bool Write(byte[] bytes)
     {
@@ -157,6 +171,13 @@ public sealed class KeptFile(string path, string label)
         {
             LastError = $"{FilePath} is not written: the folder cannot be written this run";
             return false;
+        }
+
+        if (_pendingGood != null)
+        {
+            // The copy this run started from held up until now: it becomes the last good copy.
+            RefreshLastGood(_pendingGood);
+            _pendingGood = null;
         }
 
         if (_mainTrusted && _mainBytes != null && bytes.AsSpan().SequenceEqual(_mainBytes) && File.Exists(FilePath))

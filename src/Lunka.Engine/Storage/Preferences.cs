@@ -23,6 +23,9 @@ public static class Preferences
 
     public static void DeleteAll() => S.DeleteAll();
 
+    /// <summary>A reader found its stored value unreadable: the file is not made the backup.</summary>
+    public static void DistrustFile() => S.DistrustFile();
+
     /// <summary>Writes to disk now.</summary>
     public static bool Save() => S.Save();
 }

@@ -125,6 +125,16 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
+    /// A reader found its value unreadable although the file parsed (a damaged profile text): the file
+    /// read at start is not made the backup or the last good copy, so they keep the older, whole values.
+    /// </summary>
+    public void DistrustFile()
+    {
+        EnsureLoaded();
+        _file.Distrust();
+    }
+
+    /// <summary>
     /// The value the key had in the copies kept beside the file (the backup, then the last good copy)
     /// where it differs from the current one: a reader that finds its own value unreadable looks here.
     /// </summary>

@@ -118,6 +118,16 @@ public static class PlayerProfile
         if (string.IsNullOrEmpty(text))
         {
             Log.Info("Local data: none");
+            if (Preferences.HasKey(KEY))
+            {
+                // The game never stores an empty profile: an empty text under the key is damage, and an
+                // earlier copy may still have the progress.
+                Log.Warning("The stored player profile is empty");
+                _storedTextUnreadable = true;
+                Preferences.DistrustFile();
+                UseEarlierCopy();
+            }
+
             return;
         }
 
@@ -129,8 +139,11 @@ public static class PlayerProfile
         }
 
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Local data: {text.Length} characters, unreadable"));
-        KeepUnreadableText(text, error);
+
+        // Before anything is saved: the backup must go on holding the readable profile.
+        Preferences.DistrustFile();
         UseEarlierCopy();
+        KeepUnreadableText(text, error);
     }
 
     public static void Save()

@@ -152,6 +152,12 @@ public static class ProfileJson
             error = ex.Message;
             return false;
         }
+        catch (ArgumentException ex)
+        {
+            // A downloaded text with a lone surrogate in it is not even JSON text.
+            error = ex.Message;
+            return false;
+        }
 
         error = string.Empty;
         return true;

@@ -1,5 +1,6 @@
 using System.Text;
 using Lunka.Engine;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Engine.Tests.Storage;
 
@@ -255,6 +256,35 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(memoryOnly.Save());
         Assert.Equal(8, memoryOnly.GetInt("level"));
         Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
+    [Theory]
+    [InlineData("invalid-utf8-in-a-value.json")]
+    [InlineData("lone-surrogate-escape-in-a-value.json")]
+    [InlineData("lone-surrogate-escape-in-a-key.json")]
+    [InlineData("profile-of-the-wrong-type.json")]
+    [InlineData("torn-write.json")]
+    [InlineData("deep-nesting.json")]
+    public void ADamagedFileIsKeptAsideAndTheProgressOfTheBackupIsKept(string fixture)
+    {
+        var good = Fresh();
+        good.SetString("PlayerProfile", "progress");
+        good.Save();
+        good.SetInt("SoundEnabled", 1);
+        good.Save();
+        var damaged = DamagedInput.Bytes("Storage", fixture);
+        File.WriteAllBytes(FilePath, damaged);
+
+        var store = Fresh();
+        Assert.Equal("progress", store.GetString("PlayerProfile"));
+        Assert.Equal(damaged, File.ReadAllBytes(FilePath + ".corrupt-20260304T050607Z"));
+        Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
+
+        store.SetInt("level", 2);
+        Assert.True(store.Save());
+        var again = Fresh();
+        Assert.Equal("progress", again.GetString("PlayerProfile"));
+        Assert.Equal(2, again.GetInt("level"));
     }
 
     private string BackupPath() => FilePath + ".bak";

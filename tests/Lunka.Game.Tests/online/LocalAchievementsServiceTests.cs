@@ -1,3 +1,4 @@
+using Lunka.Tests.Shared;
 using Lunka.Engine;
 using Lunka.Game.Online;
 using Lunka.Game.Progress;
@@ -69,5 +70,37 @@ public sealed class LocalAchievementsServiceTests
         Assert.True(reported);
         Assert.Single(Directory.GetFiles(run.DataFolder, LocalAchievementsService.FileName + ".corrupt-*"));
         Assert.Equal(100.0, LocalAchievementsService.ForCurrent().GetProgress("grp.Tolvenmark.Doors"));
+    }
+
+    [Theory]
+    [InlineData("invalid-utf8-in-a-name.json")]
+    [InlineData("lone-surrogate-escape-in-a-name.json")]
+    [InlineData("too-large-for-a-double.json")]
+    [InlineData("values-out-of-range.json")]
+    public void ADamagedFileIsKeptAsideTheBackupsProgressKeptAndReportsGoOn(string fixture)
+    {
+        using var run = new ProgressHost();
+        var service = LocalAchievementsService.ForCurrent();
+        service.Authenticate(_ => { });
+        service.ReportProgress("grp.Tolvenmark.Ice", 100.0, _ => { });
+        service.ReportProgress("grp.Tolvenmark.Level1", 100.0, _ => { });
+        run.Host.Step();
+        var damaged = DamagedInput.Bytes("online", fixture);
+        File.WriteAllBytes(service.FilePath, damaged);
+
+        var again = LocalAchievementsService.ForCurrent();
+        var reported = new List<bool>();
+        again.Authenticate(_ => { });
+        again.ReportProgress("grp.Tolvenmark.Doors", 100.0, reported.Add);
+        again.ReportProgress("grp.Tolvenmark.Level2", 100.0, reported.Add);
+        run.Host.Step();
+
+        Assert.Equal([true, true], reported);
+        Assert.Equal(100.0, again.GetProgress("grp.Tolvenmark.Ice"));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(run.DataFolder, LocalAchievementsService.FileName + ".corrupt-*"))));
+        Assert.Single(run.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Achievements file", StringComparison.Ordinal));
+        var restarted = LocalAchievementsService.ForCurrent();
+        Assert.Equal(100.0, restarted.GetProgress("grp.Tolvenmark.Doors"));
+        Assert.Equal(100.0, restarted.GetProgress("grp.Tolvenmark.Ice"));
     }
 }

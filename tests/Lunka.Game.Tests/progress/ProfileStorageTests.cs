@@ -1,3 +1,4 @@
+using Lunka.Tests.Shared;
 using System.Text.RegularExpressions;
 using Lunka.Engine;
 using static Lunka.Game.Progress.LevelFlags;
@@ -120,6 +121,63 @@ public sealed partial class ProfileStorageTests
         }
 
         Assert.Single(Directory.GetFiles(run.DataFolder, "preferences.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("lone-high-surrogate-escape.json")]
+    [InlineData("lone-low-surrogate-escape.json")]
+    [InlineData("raw-lone-surrogate.bin")]
+    [InlineData("closing-brace.json")]
+    [InlineData("empty.json")]
+    public void ADamagedStoredProfilePlaysOnFromTheEarlierCopyAndIsNotWrittenOver(string fixture)
+    {
+        using var run = new ProgressHost();
+        PlayerProfile.SetLevelEnabled(5);
+        PlayerProfile.Save();
+        var guid = PlayerProfile.GUID;
+        run.Stop();
+        var damaged = DamagedInput.Text("progress", fixture);
+        var file = new PreferencesStore(run.PreferencesFile);
+        file.SetString(PlayerProfile.KEY, damaged);
+        file.Save();
+        var stored = new PreferencesStore(run.PreferencesFile).GetString(PlayerProfile.KEY);
+
+        run.Begin();
+        Assert.True(PlayerProfile.IsLevelEnabled(5));
+        Assert.Equal(guid, PlayerProfile.GUID);
+        Assert.Equal(stored, Preferences.GetString(PlayerProfile.KEY));
+
+        // Leaving without a save keeps the earlier copy the fallback; the player's save then makes it whole.
+        run.Restart();
+        Assert.True(PlayerProfile.IsLevelEnabled(5));
+        PlayerProfile.SetLevelEnabled(6);
+        PlayerProfile.Save();
+        run.Restart();
+        Assert.True(PlayerProfile.IsLevelEnabled(5));
+        Assert.True(PlayerProfile.IsLevelEnabled(6));
+    }
+
+    [Theory]
+    [InlineData("lone-high-surrogate-escape.json")]
+    [InlineData("lone-low-surrogate-escape.json")]
+    [InlineData("raw-lone-surrogate.bin")]
+    [InlineData("closing-brace.json")]
+    public void ADamagedDownloadMergesNothing(string fixture)
+    {
+        using var run = new ProgressHost();
+        PlayerProfile.SetLevelEnabled(3);
+        PlayerProfile.SetDiamondCount(3, 2);
+        PlayerProfile.Save();
+        var before = PlayerProfile.WrappedData;
+        var saves = 0;
+        PlayerProfile.OnPlayerProfileSave += () => saves++;
+
+        PlayerProfile.MergeData(DamagedInput.Text("progress", fixture));
+        PlayerProfile.WrappedData = DamagedInput.Text("progress", fixture);
+
+        Assert.Equal(before, PlayerProfile.WrappedData);
+        Assert.Equal(0, saves);
+        Assert.Contains(run.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Downloaded player profile could not be read", StringComparison.Ordinal));
     }
 
     [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")]

@@ -1,3 +1,4 @@
+using Lunka.Tests.Shared;
 using System.Numerics;
 using Lunka.Engine;
 using Lunka.Game.Level;
@@ -109,6 +110,28 @@ public sealed class LevelSceneTests
         Assert.Contains("must be a non-zero vector", GameObject.Find(LevelScene.ProblemObjectName + "Details")!.GetComponent<TextMesh>()!.Text, StringComparison.Ordinal);
         Assert.NotNull(Camera.Main);
         Assert.Null(GameObject.FindObjectOfType<TouchManager>());
+    }
+
+    [Theory]
+    [InlineData("raw-lone-surrogate.bin")]
+    [InlineData("lone-surrogate-escape-in-a-name.json")]
+    [InlineData("huge-ice-field.json")]
+    [InlineData("wall-300000-wide.json")]
+    public void ADamagedLevelFileShowsTheStandInBoardWithAWrappedMessage(string fixture)
+    {
+        using var run = new LevelHost();
+        run.LoadText("level004.json", DamagedInput.Text("level/format", fixture));
+        run.Host.RunFrames(3);
+
+        Assert.NotEmpty(run.Errors);
+        Assert.NotNull(Camera.Main);
+        Assert.Null(GameObject.FindObjectOfType<LunkaScript>());
+        foreach (var name in new[] { LevelScene.ProblemObjectName, LevelScene.ProblemObjectName + "Details" })
+        {
+            var text = GameObject.Find(name)!.GetComponent<TextMesh>()!;
+            var widest = text.Text.Split('\n').Max(line => line.Length) * text.FontSize * TextWrap.AverageAdvance;
+            Assert.True(widest <= LevelBoard.Width, $"{name} is {widest:0} units wide");
+        }
     }
 
     [Fact]
