@@ -8,7 +8,7 @@ public sealed class EngineOptions
     /// <summary>The per-user folder for preferences, saves and the log; tests pass a temporary one.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>The per-user cache folder (painted sprite atlases).</summary>
+    /// <summary>The per-user cache folder (painted sprite atlases, rendered sounds).</summary>
     public string? CacheFolder { get; init; }
 
     /// <summary>The per-user config folder (settings a player writes by hand); none picks the system's.</summary>
@@ -21,6 +21,13 @@ public sealed class EngineOptions
     public int RandomSeed { get; init; } = 20261223;
 
     public IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>
+    /// Clips carry their real samples even when nothing can hear them (a silent backend). Off, a run
+    /// that cannot be heard plays silence of each clip's true length; a test that looks at the sound
+    /// itself turns it on.
+    /// </summary>
+    public bool RealSoundsWhenSilent { get; init; }
 }
 
 /// <summary>

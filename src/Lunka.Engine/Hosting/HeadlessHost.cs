@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
             Settings = options.Settings,
             RandomSeed = options.RandomSeed,
             AudioBackend = options.AudioBackend,
+            RealSoundsWhenSilent = options.RealSoundsWhenSilent,
         };
 
         FrameDelta = frameDelta;

@@ -42,6 +42,13 @@ public static class SoundContent
             store.Register(ClipPrefix + clipName, () => Clip(synth, clips, clipName));
         }
 
+        // A run that is heard gets every clip rendered (or read from the cache) off the main thread
+        // while it starts, so no later frame waits for one.
+        if (EngineContext.TryCurrent is { Audio.IsSilent: false })
+        {
+            PrepareAll(synth);
+        }
+
         return synth;
     }
 
@@ -50,6 +57,17 @@ public static class SoundContent
         if (clips.TryGetValue(name, out var clip))
         {
             return clip;
+        }
+
+        if (EngineContext.TryCurrent is { Audio.IsSilent: true, Options.RealSoundsWhenSilent: false })
+        {
+            // Nobody hears this run: silence of the clip's true length plays the same, without rendering it.
+            if (SoundSynth.CanRender(name) && SoundSynth.ShapeOf(name) is var (rate, channels, samples))
+            {
+                clip = AudioClip.FromPcm(name, Silence(samples), rate, channels);
+                clips[name] = clip;
+                return clip;
+            }
         }
 
         var rendered = synth.Render(name);
@@ -62,4 +80,35 @@ public static class SoundContent
         clips[name] = clip;
         return clip;
     }
+
+    /// <summary>True when loading the clip now costs no rendering (or nobody would hear it anyway).</summary>
+    public static bool IsReady(string clipName) =>
+        !SoundSynth.CanRender(clipName) || SoundSynth.IsReady(clipName) ||
+        EngineContext.TryCurrent is { Audio.IsSilent: true, Options.RealSoundsWhenSilent: false };
+
+    /// <summary>Starts rendering the clip off the main thread, before anything else waiting to be rendered.</summary>
+    public static void Prepare(string clipName) => SoundSynth.Prepare(clipName, first: true);
+
+    /// <summary>Renders every clip off the main thread, the listed effects first, so later loads cost nothing.</summary>
+    public static void PrepareAll(SoundSynth synth)
+    {
+        foreach (var sound in synth.AllNames)
+        {
+            foreach (var sample in synth.SamplesOf(sound))
+            {
+                SoundSynth.Prepare(sample);
+            }
+        }
+
+        foreach (var name in SoundSynth.ClipNames)
+        {
+            SoundSynth.Prepare(name);
+        }
+    }
+
+    // Zeros are never written to, so clips of one length share them.
+    [SharedAcrossRuns("arrays of zeros that no one writes to")]
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, short[]> Silences = new();
+
+    private static short[] Silence(int samples) => Silences.GetOrAdd(samples, static n => new short[n]);
 }

@@ -30,6 +30,9 @@ public class SoundManager : Component
     // the manager); the track is chosen once the stored switches have been read.
     [NonSerialized] private bool _started;
 
+    // The track waiting for its clip to be rendered; it starts in the first frame after.
+    [NonSerialized] private string? _pendingMusic;
+
     private static SoundManager? instance
     {
         get => Run.Value.instance;
@@ -199,6 +202,16 @@ public class SoundManager : Component
             musicClip = null;
         }
 
+        // A track nobody rendered yet is made off the main thread; it starts once it is ready
+        // (see Update), so the frame that asked for it is not held up.
+        if (!SoundContent.IsReady(a_name))
+        {
+            SoundContent.Prepare(a_name);
+            _pendingMusic = a_name;
+            return null;
+        }
+
+        _pendingMusic = null;
         musicClip = Resources.Load<AudioClip>(SoundsFolder + a_name);
         if (musicClip == null)
         {
@@ -249,6 +262,19 @@ public class SoundManager : Component
     }
 
     protected override void OnEnable() => SceneManager.SceneLoaded += OnLevelFinishedLoading;
+
+    protected override void Update()
+    {
+        if (_pendingMusic != null && _pendingMusic == currentMusic && musicEnabled && SoundContent.IsReady(_pendingMusic))
+        {
+            currentMusicSource = PlayMusic(_pendingMusic);
+            if (currentMusicSource != null)
+            {
+                currentMusicSource.IgnoreListenerVolume = true;
+                currentMusicSource.Volume = musicVolume;
+            }
+        }
+    }
 
     protected override void OnDisable() => SceneManager.SceneLoaded -= OnLevelFinishedLoading;
 

@@ -9,7 +9,8 @@ namespace Lunka.Game.Sound.Synth;
 /// Renders the game's sounds from code: every effect sample and the four music loops. A clip is
 /// made the first time it is asked for and kept; nothing is rendered up front, so the music
 /// (the only slow part) costs nothing until a scene plays it. Rendering is deterministic: each
-/// clip draws its noise from a seed made of its own name.
+/// clip draws its noise from a seed made of its own name, so what one run rendered serves every
+/// other run in the process, and the running engine's cache folder keeps it for the next process.
 /// </summary>
 public sealed class SoundSynth
 {
@@ -62,6 +63,22 @@ public sealed class SoundSynth
 
     public static bool CanRender(string clipName) => Recipes.ContainsKey(clipName);
 
+    /// <summary>True when the clip can be had now without rendering it (this process has it in memory).</summary>
+    public static bool IsReady(string clipName) => RenderedClips.IsReady(clipName);
+
+    /// <summary>Renders the clip on a background thread ahead of need; <paramref name="first"/> puts it before the others waiting.</summary>
+    public static void Prepare(string clipName, bool first = false)
+    {
+        if (Recipes.TryGetValue(clipName, out var recipe))
+        {
+            RenderedClips.Prepare(clipName, recipe, EngineContext.TryCurrent?.Folders.CacheFolder, first);
+        }
+    }
+
+    /// <summary>Rate, channels and sample count of the clip, read from the disk cache's header when it has one; null for an unknown or failed clip.</summary>
+    public static (int Rate, int Channels, int Samples)? ShapeOf(string clipName) =>
+        Recipes.TryGetValue(clipName, out var recipe) ? RenderedClips.ShapeOf(clipName, recipe, EngineContext.TryCurrent?.Folders.CacheFolder) : null;
+
     public static bool IsMusic(string clipName) => Recipes.TryGetValue(clipName, out var r) && r.IsMusic;
 
     /// <summary>True for clips made to be played on a loop (hums, rolls, music): their end runs into their start.</summary>
@@ -87,14 +104,9 @@ public sealed class SoundSynth
             return null;
         }
 
-        SynthesizedClip clip;
-        try
+        var clip = RenderedClips.Get(clipName, recipe, EngineContext.TryCurrent?.Folders.CacheFolder);
+        if (clip == null)
         {
-            clip = recipe.Render(clipName);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Sound synthesiser: clip '{clipName}' failed to render: {e.Message}");
             return null;
         }
 
