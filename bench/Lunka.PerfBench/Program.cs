@@ -9,8 +9,8 @@ switch (name)
     case "shot": ShotBench.Run(rest); break;
     case "threads": ThreadsBench.Run(rest); break;
     case "host": HostBench.Run(rest); break;
-    case "probe": Probe.Run(); break;
+    case "messages": MessageBench.Run(rest); break;
     default:
-        Console.WriteLine("benches: shot | threads [N...] | host");
+        Console.WriteLine("benches: shot | threads [N...] | host | messages");
         break;
 }

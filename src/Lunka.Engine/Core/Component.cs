@@ -19,6 +19,11 @@ public abstract class Component
     [NonSerialized] internal bool StartQueued;
     [NonSerialized] internal bool Registered;
     [NonSerialized] internal bool Destroyed;
+
+    /// <summary>The messages this component's type answers (found once per type, kept here for the next call).</summary>
+    internal MessageTable Messages => _messages ??= MessageDispatcher.TableOf(GetType());
+
+    [NonSerialized] private MessageTable? _messages;
     [NonSerialized] internal int Order;
     private bool _enabled = true;
 
@@ -145,6 +150,8 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
     public void SendMessage(string methodName, object? argument = null) => GameObject.SendMessage(methodName, argument);
+
+    public void SendMessage<T>(string methodName, T argument) => GameObject.SendMessage(methodName, argument);
 
     public Coroutine StartCoroutine(IEnumerator routine) => EngineContext.Current.Coroutines.Start(this, routine);
 

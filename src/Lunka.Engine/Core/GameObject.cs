@@ -12,6 +12,10 @@ public sealed class GameObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = [];
+
+    // Grows whenever a component is added or removed: message routes of an older list are stale.
+    private int _componentsVersion;
+    private MessageRoute[]? _routes;
     private bool _activeSelf = true;
 
     /// <summary>Creates an object in the active scene (live at once outside a scene build).</summary>
@@ -107,9 +111,14 @@ public sealed class GameObject
         component.Owner = this;
         component.Order = EngineContext.NextOrder();
         _components.Add(component);
+        _componentsVersion++;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        _componentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -210,32 +219,79 @@ public sealed class GameObject
     }
 
     /// <summary>Calls the method of that name (no parameter or one) on every component of this object that has one.</summary>
-    public void SendMessage(string methodName, object? argument = null)
-    {
-        // Copy first: a receiver may add or remove components.
-        var count = _components.Count;
-        if (count == 0)
-        {
-            return;
-        }
+    public void SendMessage(string methodName, object? argument = null) => Send(methodName, new BoxedArgument(argument));
 
-        var buffer = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-        try
+    /// <summary>
+    /// Calls the method of that name on every component of this object that has one, passing an
+    /// argument of the method's own type without boxing it (a method with no parameter is called without it).
+    /// </summary>
+    public void SendMessage<T>(string methodName, T argument) => Send(methodName, new TypedArgument<T>(argument));
+
+    private void Send<TArgument>(string methodName, TArgument argument)
+        where TArgument : struct, IMessageArgument
+    {
+        // The receivers as they were when the message was sent (a receiver may add or remove
+        // components), found once per name and kept until the components change.
+        var route = RouteOf(methodName);
+        var targets = route.Targets;
+        var handlers = route.Handlers;
+        for (var i = 0; i < targets.Length; i++)
         {
-            _components.CopyTo(buffer);
-            for (var i = 0; i < count; i++)
+            var c = targets[i];
+            if (c.Destroyed)
             {
-                var c = buffer[i];
-                if (!c.Destroyed)
+                continue;
+            }
+
+            try
+            {
+                argument.Call(handlers[i], c);
+            }
+            catch (Exception ex)
+            {
+                MessageDispatcher.Report(c, methodName, ex);
+            }
+        }
+    }
+
+    private MessageRoute RouteOf(string methodName)
+    {
+        var routes = _routes;
+        if (routes != null)
+        {
+            for (var i = 0; i < routes.Length; i++)
+            {
+                var r = routes[i];
+                if (ReferenceEquals(r.Name, methodName) && r.Version == _componentsVersion)
                 {
-                    MessageDispatcher.Invoke(c, methodName, argument);
+                    return r;
                 }
             }
         }
-        finally
+
+        return NewRoute(methodName);
+    }
+
+    private MessageRoute NewRoute(string methodName)
+    {
+        var routes = _routes;
+        var targets = new List<Component>();
+        var handlers = new List<MessageHandler>();
+        foreach (var c in _components)
         {
-            System.Buffers.ArrayPool<Component>.Shared.Return(buffer, clearArray: true);
+            if (c.Messages.Find(methodName) is { } handler)
+            {
+                targets.Add(c);
+                handlers.Add(handler);
+            }
         }
+
+        var route = new MessageRoute(methodName, _componentsVersion, [.. targets], [.. handlers]);
+        // A few names per object are kept; the newest replaces the oldest, and routes of an older
+        // set of components are dropped.
+        var kept = routes?.Where(r => r.Version == _componentsVersion && !string.Equals(r.Name, methodName, StringComparison.Ordinal)).Take(MessageRoute.Kept - 1) ?? [];
+        _routes = [route, .. kept];
+        return route;
     }
 
     /// <summary>Sends the message to this object and every object below it.</summary>

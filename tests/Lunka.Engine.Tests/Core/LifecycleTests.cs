@@ -112,6 +112,45 @@ public sealed class LifecycleTests
         Assert.Equal(1, r2.Plain);
     }
 
+    private sealed class Grower : Component
+    {
+        public int Got;
+
+        public void SetDisabled()
+        {
+            Got++;
+            GameObject.AddComponent<Receiver>();
+        }
+    }
+
+    [Fact]
+    public void MessagesGoToTheComponentsThereWhenSentAndCostNothingOnceTheirRouteIsKnown()
+    {
+        using var host = HostWithScene(_ => { });
+        var target = new GameObject("Ball");
+        var grower = target.AddComponent<Grower>();
+
+        // A receiver added by a receiver hears the next message, not this one.
+        target.SendMessage("SetDisabled");
+        var added = target.GetComponent<Receiver>()!;
+        Assert.Equal((1, 0), (grower.Got, added.Plain));
+        target.SendMessage("SetDisabled");
+        Assert.Equal((2, 1), (grower.Got, added.Plain));
+
+        // An argument of the method's own type travels unboxed; a string of it converts as before.
+        target.SendMessage("PlaySound", 0.25f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            target.SendMessage("PlaySound", 0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0.5f, added.Got);
+        target.SendMessage("PlaySound", (object)"0.75");
+        Assert.Equal(0.75f, added.Got);
+    }
+
     private sealed class Sequencer : Component
     {
         public readonly List<(string What, int Frame)> Marks = [];
