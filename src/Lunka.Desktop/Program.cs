@@ -26,22 +26,23 @@ foreach (var (key, value) in settings)
     options.Settings[key] = value;
 }
 
-options.RegisterScenes = scenes =>
-{
-    GameScenes.Register(scenes);
-    OnlineObjects.PlaceWithFirstScene(scenes);
-};
+// Every run boots first; a scene asked for with --scene opens where the main menu would.
+var asked = options.StartScene;
+options.StartScene = null;
+string? shots = null;
 if (options.ScreenshotsFolder is { } folder)
 {
     // Every level in turn, one picture each; the run closes the game when it is done.
-    var full = Path.GetFullPath(folder);
-    options.StartScene = Scr.RunScene;
-    var register = options.RegisterScenes;
-    options.RegisterScenes = scenes =>
-    {
-        register(scenes);
-        Scr.RegisterRun(scenes, full);
-    };
+    shots = Path.GetFullPath(folder);
+    asked = Scr.RunScene;
 }
 
+options.RegisterScenes = scenes =>
+{
+    GameScenes.Register(scenes, asked);
+    if (shots != null)
+    {
+        Scr.RegisterRun(scenes, shots);
+    }
+};
 return DesktopHost.Run(options);

@@ -4,8 +4,10 @@ using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Localization;
 using Lunka.Game.Menus;
+using Lunka.Game.Navigation;
 using Lunka.Game.Progress;
 using Lunka.Game.Sandbox;
+using Lunka.Game.Screen;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game;
@@ -14,16 +16,19 @@ namespace Lunka.Game;
 public static class GameScenes
 {
     /// <summary>
-    /// The levels come first ("Scene1" is the first scene, so the desktop opens it), then the
-    /// main menu and the sandbox scenes. The running host's resource store gets the sounds, the window templates and
-    /// the level templates.
+    /// The start-up scene comes first (the desktop opens it), then the levels, the menus and the
+    /// sandbox scenes. The boot ends in <paramref name="firstScene"/>, the main menu unless a scene was
+    /// asked for. The running host's resource store gets the sounds, languages and templates.
     /// </summary>
-    public static void Register(SceneSystem scenes)
+    public static void Register(SceneSystem scenes) => Register(scenes, null);
+
+    public static void Register(SceneSystem scenes, string? firstScene)
     {
         RegisterResources(EngineContext.Current.Resources);
 
         // The player's vertical-sync choice holds from the first frame on.
         FramePacing.Apply();
+        BootScene.Register(scenes, firstScene);
         LevelScenes.Register(scenes);
         MainMenuScene.Register(scenes);
         SandboxScenes.Register(scenes);
@@ -33,6 +38,8 @@ public static class GameScenes
     {
         SoundContent.Register(resources);
         LanguagesResource.Register(resources);
+        EventSystemTemplate.Register(resources);
+        BoardSidesTemplate.Register(resources);
         WindowTemplates.Register(resources);
         LevelTemplates.Register(resources);
         Level.Menu.HelpPopups.Register(resources);

@@ -1,32 +1,42 @@
 using System.Globalization;
 using System.Numerics;
 using Lunka.Engine;
-using Lunka.Game.Art;
 using Lunka.Game.Level;
-using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Results;
-using Lunka.Game.Progress;
 using Lunka.Game.Windows;
 
 namespace Lunka.Game.Menus;
 
 /// <summary>
-/// A stand-in "MainMenu" until the real menus exist: one page on the felt with the player's totals
-/// and a button for every open level, showing the cup and the diamonds won there. The level results
-/// and the in-level menu hand back to it; after the last level it says so.
+/// "MainMenu": one canvas on the felt, its pages managed by <see cref="PageManager"/> — the main page
+/// (play, the stage strip, achievements, the sound, music and help switches), the stage page (eight
+/// stage tiles on a pager), the level page (eighteen tiles on two screens of nine), the finish page
+/// and the achievements page — with the fade overlay over them all.
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    public const int Columns = 6;
+    public const string MainPage = "MainPage";
+    public const string StagePage = "StagePage";
+    public const string LevelPage = "LevelPage";
+    public const string FinishPage = "FinishPage";
 
-    public static readonly Vector2 LevelButtonSize = new(230, 230);
+    /// <summary>The achievements page; its tiles go into its child <see cref="AchievementTiles"/>.</summary>
+    public const string AchievementsPage = "AchievementsPage";
 
-    private const float Spacing = 280f;
+    /// <summary>The rectangle on the achievements page that holds the fifteen tiles (five across, three down).</summary>
+    public const string AchievementTiles = "Tiles";
 
-    private static readonly Color Ink = new(1f, 0.95f, 0.84f, 1f);
-    private static readonly Color ShadowInk = new(0.16f, 0.09f, 0.03f, 1f);
+    public static readonly Vector2 AchievementTilesSize = new(1700, 1020);
+
+    public const int TilesPerScreen = 9;
+    public const float LevelTileSize = 300f;
+    public const float LevelTileSpacing = 350f;
+    public static readonly Vector2 StageTileSize = new(960, 900);
+
+    /// <summary>Canvas units from one pager screen to the next.</summary>
+    public const float PagerPageWidth = 2700f;
 
     public static void Register(SceneSystem scenes)
     {
@@ -34,136 +44,285 @@ public static class MainMenuScene
         scenes.Register(Name, _ => Build());
     }
 
-    public static GameObject Build()
+    public static PageManager Build()
     {
-        var art = ArtLibrary.Current.Get(LevelArt.Painted);
-
-        // The start-up scene opens level 1 in the profile; a menu opened on its own does it here.
-        PlayerProfile.SetLevelEnabled(1);
+        var level = LevelArt.Collection;
+        var menu = MenuArt.Collection;
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(1024f, 768f, -10f);
-        camera.OrthographicSize = 768f;
         camera.BackgroundColor = new Color(0.09f, 0.07f, 0.06f);
 
         var root = new GameObject(Name);
         root.AddComponent<UIRect>();
         root.AddComponent<Canvas>();
-        root.AddComponent<EventSystemStandIn>();
+        root.AddComponent<NeedsEventSystem>();
+        var pages = root.AddComponent<PageManager>();
 
-        var felt = Picture(Stretched(root, "Felt", 50f), art, "Board_Felt");
-        felt.Type = UIImageType.Sliced;
-        felt.RaycastTarget = false;
-        var frame = Picture(Stretched(root, "Frame", 0f), art, "Board_Frame");
-        frame.Type = UIImageType.Sliced;
-        frame.RaycastTarget = false;
+        var background = MenuParts.Stretched(root, "Background");
+        MenuParts.Picture(MenuParts.Stretched(background, "Felt", 40f), level, "Board_Felt", sliced: true);
+        MenuParts.Picture(MenuParts.Stretched(background, "Frame"), level, "Board_Frame", sliced: true);
+        pages.background = background.Transform;
 
-        Text(root, "Title", "Lunka", 170f, new Vector2(0, 560), new Vector2(1200, 220));
-        Text(root, "Subtitle", "Choose a level", 64f, new Vector2(0, 420), new Vector2(1200, 90));
+        var main = MenuParts.Stretched(root, MainPage);
+        var stages = MenuParts.Stretched(root, StagePage);
+        var levels = MenuParts.Stretched(root, LevelPage);
+        var finish = MenuParts.Stretched(root, FinishPage);
+        var achievements = MenuParts.Stretched(root, AchievementsPage);
+        pages.mainMenu = main;
+        pages.stageSelect = stages;
+        pages.levelSelect = levels;
+        pages.finishGame = finish;
 
-        var finish = Child(root, "Finished", new Vector2(1600, 110), new Vector2(0, -560));
-        Text(finish, "Text", "You have played every level!", 72f, Vector2.Zero, new Vector2(1600, 110));
-        var page = root.AddComponent<MenuStandIn>();
-        page.finishMessage = finish;
+        BuildLevelPage(levels, pages, stages, level, menu);
+        BuildStagePage(stages, pages, main, levels, level, menu);
+        BuildMainPage(main, pages, stages, achievements, level, menu);
+        BuildFinishPage(finish, pages, main, level, menu);
+        BuildAchievementsPage(achievements, pages, main, level, menu);
 
-        var totals = root.AddComponent<Collected>();
-        Picture(Child(root, "DiamondIcon", new Vector2(90, 90), new Vector2(700, 600)), art, "Almaz").PreserveAspect = true;
-        totals.collectedDiamonds = Text(root, "Diamonds", "x 0", 60f, new Vector2(820, 600), new Vector2(160, 90), TextAnchor.MiddleLeft, shadow: false);
-        Picture(Child(root, "CupIcon", new Vector2(100, 100), new Vector2(700, 490)), art, "CupGold").PreserveAspect = true;
-        totals.collectedCups = Text(root, "Cups", "x 0", 60f, new Vector2(820, 490), new Vector2(160, 90), TextAnchor.MiddleLeft, shadow: false);
+        var consent = MenuParts.Stretched(root, "GDPR");
+        consent.AddComponent<GDPR>();
+        pages.gdpr = consent;
 
-        var open = new List<int>();
-        foreach (var number in LevelCatalog.Numbers)
+        var fade = MenuParts.Stretched(root, "Fade");
+        var cover = fade.AddComponent<UIImage>();
+        cover.Color = new Color(0.05f, 0.03f, 0.02f, 1f);
+        cover.RaycastTarget = false;
+        pages.fade = fade.AddComponent<CanvasGroup>();
+        pages.fade.Alpha = 0f;
+        pages.fade.BlocksRaycasts = false;
+
+        foreach (var page in new[] { stages, levels, finish, achievements })
         {
-            if (PlayerProfile.IsLevelEnabled(number))
+            page.SetActive(false);
+        }
+
+        return pages;
+    }
+
+    private static void BuildMainPage(GameObject page, PageManager pages, GameObject stages, GameObject achievements, SpriteCollection level, SpriteCollection menu)
+    {
+        MenuParts.Label(page, "Title", "Lunka", 300f, new Vector2(0, 400), new Vector2(1400, 340));
+        MenuParts.Picture(page, "TitleBall", level, LevelArt.BallFrame(0), new Vector2(150, 150), new Vector2(-600, 400));
+        MenuParts.Picture(page, "TitleHole", level, "LunkaHole", new Vector2(150, 180), new Vector2(610, 420));
+
+        MenuParts.WideButton(page, "Play", "IconNext", level, "menu_play", new Vector2(660, 220), new Vector2(0, 40), level).OpensPage(pages, stages);
+        var strip = MenuParts.WideButton(page, "StageMap", MenuIconPainter.Strip, menu, "menu_stages", new Vector2(560, 160), new Vector2(0, -190), level);
+        var start = strip.GameObject.AddComponent<buttonStart>();
+        strip.OnClick.AddListener(start.OnButtonPressed);
+
+        var bottomLeft = Vector2.Zero;
+        var bottomRight = new Vector2(1f, 0f);
+        MenuParts.RoundButton(page, "Achievements", MenuIconPainter.Trophy, menu, 170f, new Vector2(170, 170), bottomLeft, level).OpensPage(pages, achievements);
+        Switch<buttonSound>(page, "SoundSwitch", MenuIconPainter.Sound, new Vector2(-550, 170), level, menu, (b, icon) => b.disabledIcon = icon, b => b.OnButtonPressed());
+        Switch<buttonMusic>(page, "MusicSwitch", MenuIconPainter.Music, new Vector2(-360, 170), level, menu, (b, icon) => b.disabledIcon = icon, b => b.OnButtonPressed());
+        Switch<buttonHelp>(page, "HelpSwitch", MenuIconPainter.Help, new Vector2(-170, 170), level, menu, (b, icon) => b.disabledIcon = icon, b => b.OnButtonPressed());
+
+        // The player's totals, top right.
+        var totals = page.AddComponent<Collected>();
+        var topRight = Vector2.One;
+        MenuParts.Picture(MenuParts.Child(page, "DiamondIcon", new Vector2(90, 90), new Vector2(-330, -140), topRight), level, "Almaz");
+        totals.collectedDiamonds = MenuParts.Label(MenuParts.Child(page, "DiamondsBox", new Vector2(220, 100), new Vector2(-170, -140), topRight), "Diamonds", "x 0", 64f, Vector2.Zero, new Vector2(220, 100), align: TextAnchor.MiddleLeft);
+        MenuParts.Picture(MenuParts.Child(page, "CupIcon", new Vector2(100, 100), new Vector2(-330, -250), topRight), level, "CupGold");
+        totals.collectedCups = MenuParts.Label(MenuParts.Child(page, "CupsBox", new Vector2(220, 100), new Vector2(-170, -250), topRight), "Cups", "x 0", 64f, Vector2.Zero, new Vector2(220, 100), align: TextAnchor.MiddleLeft);
+
+        var version = MenuParts.Label(MenuParts.Child(page, "VersionBox", new Vector2(1200, 120), new Vector2(0, 120), new Vector2(0.5f, 0f)), "Version", "", 34f, Vector2.Zero, new Vector2(1200, 120), shadow: false);
+        page.AddComponent<Version>().textMesh = version;
+    }
+
+    private static void Switch<T>(GameObject page, string name, string icon, Vector2 offset, SpriteCollection level, SpriteCollection menu, Action<T, UIImage> bindIcon, Action<T> press)
+        where T : Component, new()
+    {
+        var button = MenuParts.RoundButton(page, name, icon, menu, 170f, offset, new Vector2(1f, 0f), level);
+        var off = MenuParts.Picture(MenuParts.Child(button.GameObject, "Off", new Vector2(150, 150), Vector2.Zero), menu, MenuIconPainter.Off);
+        var component = button.GameObject.AddComponent<T>();
+        bindIcon(component, off);
+        button.OnClick.AddListener(() => press(component));
+    }
+
+    private static void BuildStagePage(GameObject page, PageManager pages, GameObject main, GameObject levels, SpriteCollection level, SpriteCollection menu)
+    {
+        MenuParts.Phrase(MenuParts.Child(page, "TitleBox", new Vector2(1400, 140), new Vector2(0, -130), new Vector2(0.5f, 1f)), "stage_title", 100f, Vector2.Zero, new Vector2(1400, 140));
+        BackButton(page, pages, main, level, menu);
+
+        var manager = page.AddComponent<SelectStageManager>();
+        manager.pageManager = pages;
+        manager.pageLevelSelect = levels;
+        manager.selectLevelManager = levels.GetComponent<SelectLevelManager>();
+
+        var pager = Pager(page, "StagePager", new Vector2(1500, 980), new Vector2(0, -40), 740f, level, menu, out var content);
+        manager.screenSwipe = pager;
+        pages.stageSelectSwipe = pager;
+        for (var stage = 1; stage <= StageSettings.Count; stage++)
+        {
+            var screen = MenuParts.Stretched(content, "Stage" + stage.ToString(CultureInfo.InvariantCulture));
+            StageTile(screen, stage, level, menu);
+        }
+    }
+
+    private static void StageTile(GameObject screen, int stage, SpriteCollection level, SpriteCollection menu)
+    {
+        var tile = MenuParts.Child(screen, "Tile", StageTileSize, Vector2.Zero);
+        var image = MenuParts.Picture(tile, menu, MenuTilePainter.Tile, sliced: true, hits: true);
+        var button = tile.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        var enabler = tile.AddComponent<SelectStageEnabler>();
+        StageSettings.Apply(enabler, stage);
+        enabler.button = button;
+
+        var open = MenuParts.Stretched(tile, "Open");
+        MenuParts.Picture(open, "Medal", menu, MenuArt.StageFrame(stage), new Vector2(440, 440), new Vector2(0, 150));
+        enabler.caption = MenuParts.Label(open, "Caption", "", 84f, new Vector2(0, -145), new Vector2(900, 120));
+        MenuParts.Picture(open, "DiamondIcon", level, "Almaz", new Vector2(86, 86), new Vector2(-300, -300));
+        enabler.collectedDiamonds = MenuParts.Label(open, "Diamonds", "", 64f, new Vector2(-110, -300), new Vector2(300, 100), align: TextAnchor.MiddleLeft);
+        MenuParts.Picture(open, "CupIcon", level, "CupGold", new Vector2(96, 96), new Vector2(100, -300));
+        enabler.collectedCups = MenuParts.Label(open, "Cups", "", 64f, new Vector2(290, -300), new Vector2(300, 100), align: TextAnchor.MiddleLeft);
+        enabler.enabledPanel = open;
+
+        var closed = MenuParts.Stretched(tile, "Closed");
+        MenuParts.Picture(MenuParts.Stretched(closed, "Walnut"), menu, MenuTilePainter.TileLocked, sliced: true);
+        var medal = MenuParts.Picture(closed, "Medal", menu, MenuArt.StageFrame(stage), new Vector2(380, 380), new Vector2(0, 170));
+        medal.Color = new Color(0.45f, 0.45f, 0.45f, 1f);
+        MenuParts.Picture(closed, "Lock", menu, MenuIconPainter.Lock, new Vector2(170, 198), new Vector2(0, 150));
+        MenuParts.Phrase(closed, "stage_locked", 66f, new Vector2(0, -110), new Vector2(900, 100));
+        MenuParts.Picture(closed, "DiamondIcon", level, "Almaz", new Vector2(86, 86), new Vector2(-250, -270));
+        enabler.needDiamonds = MenuParts.Label(closed, "NeedDiamonds", "", 72f, new Vector2(-80, -270), new Vector2(260, 100), align: TextAnchor.MiddleLeft);
+        MenuParts.Picture(closed, "CupIcon", level, "CupGold", new Vector2(96, 96), new Vector2(120, -270));
+        enabler.needCups = MenuParts.Label(closed, "NeedCups", "", 72f, new Vector2(290, -270), new Vector2(260, 100), align: TextAnchor.MiddleLeft);
+        enabler.disabledPanel = closed;
+    }
+
+    private static void BuildLevelPage(GameObject page, PageManager pages, GameObject stages, SpriteCollection level, SpriteCollection menu)
+    {
+        var manager = page.AddComponent<SelectLevelManager>();
+        manager.pageManager = pages;
+        pages.selectLevelManager = manager;
+
+        var titleBox = MenuParts.Child(page, "TitleBox", new Vector2(1400, 140), new Vector2(0, -130), new Vector2(0.5f, 1f));
+        var title = page.AddComponent<LevelPageTitle>();
+        title.levels = manager;
+        var shadow = MenuParts.Label(titleBox, "StageNameShadow", "", 100f, new Vector2(3, -4.5f), new Vector2(1400, 140), MenuParts.ShadowInk, shadow: false);
+        var name = MenuParts.Label(titleBox, "StageName", "", 100f, Vector2.Zero, new Vector2(1400, 140), shadow: false);
+        title.labels = [shadow, name];
+        BackButton(page, pages, stages, level, menu);
+
+        var pager = Pager(page, "LevelPager", new Vector2(1200, 1060), new Vector2(0, -50), 620f, level, menu, out var content);
+        manager.screenSwipe = pager;
+        pages.levelSelectSwipe = pager;
+        var tiles = new List<GameObject>();
+        for (var s = 0; s < 2; s++)
+        {
+            var screen = MenuParts.Stretched(content, "Screen" + (s + 1).ToString(CultureInfo.InvariantCulture));
+            for (var i = 0; i < TilesPerScreen; i++)
             {
-                open.Add(number);
+                var offset = new Vector2((i % 3 - 1) * LevelTileSpacing, (1 - i / 3) * LevelTileSpacing);
+                var tile = LevelTile(screen, "Level" + (s * TilesPerScreen + i + 1).ToString(CultureInfo.InvariantCulture), offset, level, menu);
+                tiles.Add(tile.GameObject);
+                manager.selectLevelEnablers.Add(tile);
             }
         }
 
-        for (var i = 0; i < open.Count; i++)
-        {
-            var column = i % Columns;
-            var row = i / Columns;
-            var across = Math.Min(open.Count - row * Columns, Columns);
-            var offset = new Vector2((column - (across - 1) / 2f) * Spacing, 180f - row * Spacing);
-            page.levelButtons.Add(LevelButton(root, open[i], offset, art));
-        }
-
-        return root;
+        manager.levels = tiles.ToArray();
     }
 
-    private static PlayLevelButton LevelButton(GameObject parent, int number, Vector2 offset, SpriteCollection art)
+    private static SelectLevelEnabler LevelTile(GameObject screen, string name, Vector2 offset, SpriteCollection level, SpriteCollection menu)
     {
-        var digits = number.ToString(CultureInfo.InvariantCulture);
-        var go = Child(parent, "Level" + digits, LevelButtonSize, offset);
-        var image = Picture(go, art, "ButtonRound");
-        image.Type = UIImageType.Sliced;
-        var button = go.AddComponent<UIButton>();
-        button.TargetGraphic = image;
-        var play = go.AddComponent<PlayLevelButton>();
-        play.levelName = LevelNumbers.SceneName(number);
+        var size = new Vector2(LevelTileSize, LevelTileSize);
+        var tile = MenuParts.Child(screen, name, size, offset);
+        var enabler = tile.AddComponent<SelectLevelEnabler>();
 
-        Text(go, "Number", digits, 96f, new Vector2(0, 22), new Vector2(200, 120));
-
-        var cup = PlayerProfile.GetCupCount(number);
-        if (TriesAndCups.IsCup(cup))
-        {
-            var cupFrame = TriesAndCups.FrameName(cup);
-            var cupImage = Picture(Child(go, "Cup", new Vector2(70, 70), new Vector2(-62, -62)), art, cupFrame);
-            cupImage.PreserveAspect = true;
-            cupImage.RaycastTarget = false;
-        }
-
-        var diamonds = PlayerProfile.GetDiamondCount(number);
+        // The button is on the open look only: a closed level cannot be started or focused.
+        var open = MenuParts.Stretched(tile, "Open");
+        var image = MenuParts.Picture(open, menu, MenuTilePainter.Tile, sliced: true, hits: true);
+        enabler.button = open.AddComponent<UIButton>();
+        enabler.button.TargetGraphic = image;
+        enabler.caption = MenuParts.Label(open, "Number", "", 120f, new Vector2(0, 18), new Vector2(260, 160));
+        enabler.goldCup = MenuParts.Picture(open, "CupGold", level, "CupGold", new Vector2(110, 110), new Vector2(104, 104)).GameObject;
+        enabler.silverCup = MenuParts.Picture(open, "CupSilver", level, "CupSilver", new Vector2(110, 110), new Vector2(104, 104)).GameObject;
+        enabler.bronzeCup = MenuParts.Picture(open, "CupBronze", level, "CupBronze", new Vector2(110, 110), new Vector2(104, 104)).GameObject;
+        var gems = new GameObject[3];
         for (var d = 0; d < 3; d++)
         {
-            var gem = Picture(Child(go, "Diamond" + d, new Vector2(40, 40), new Vector2(2 + d * 38f, -64)), art, d < diamonds ? "DiamondFull" : "DiamondEmpty");
-            gem.PreserveAspect = true;
-            gem.RaycastTarget = false;
+            var slot = MenuParts.Picture(open, "Slot" + d.ToString(CultureInfo.InvariantCulture), level, "DiamondEmpty", new Vector2(62, 62), new Vector2((d - 1) * 66f, -88f));
+            gems[d] = MenuParts.Picture(slot.GameObject, "Diamond", level, "DiamondFull", new Vector2(62, 62), Vector2.Zero).GameObject;
         }
 
-        return play;
+        enabler.diamond1 = gems[0];
+        enabler.diamond2 = gems[1];
+        enabler.diamond3 = gems[2];
+        enabler.enabledPanel = open;
+
+        var closed = MenuParts.Stretched(tile, "Closed");
+        MenuParts.Picture(closed, menu, MenuTilePainter.TileLocked, sliced: true);
+        MenuParts.Picture(closed, "Lock", menu, MenuIconPainter.Lock, new Vector2(110, 128), Vector2.Zero);
+        enabler.disabledPanel = closed;
+        return enabler;
     }
 
-    private static UIText Text(GameObject parent, string name, string text, float size, Vector2 offset, Vector2 box, TextAnchor anchor = TextAnchor.MiddleCenter, bool shadow = true)
+    private static void BuildFinishPage(GameObject page, PageManager pages, GameObject main, SpriteCollection level, SpriteCollection menu)
     {
-        if (shadow)
-        {
-            Style(Child(parent, name + "Shadow", box, offset + new Vector2(3, -4)).AddComponent<UIText>(), text, size, ShadowInk, anchor);
-        }
-
-        var label = Child(parent, name, box, offset).AddComponent<UIText>();
-        Style(label, text, size, Ink, anchor);
-        return label;
+        var panel = MenuParts.Child(page, "Panel", new Vector2(1500, 1000), new Vector2(0, -20));
+        MenuParts.Picture(panel, level, "WindowPanel", sliced: true);
+        MenuParts.Picture(panel, "Cup", level, "CupGold", new Vector2(380, 380), new Vector2(0, 200));
+        MenuParts.Phrase(panel, "finish_title", 120f, new Vector2(0, -60), new Vector2(1300, 150), MenuParts.DarkInk, shadow: false);
+        MenuParts.Phrase(panel, "finish_text", 60f, new Vector2(0, -180), new Vector2(1300, 90), MenuParts.DarkInk, shadow: false);
+        MenuParts.Phrase(panel, "finish_hint", 52f, new Vector2(0, -260), new Vector2(1300, 80), MenuParts.DarkInk, shadow: false);
+        MenuParts.RoundButton(panel, "Menu", "IconMenu", level, 190f, new Vector2(0, -420), MenuParts.Middle, level).OpensPage(pages, main);
+        page.AddComponent<PageBackKey>().pageManager = pages;
+        page.GetComponent<PageBackKey>()!.back = main;
     }
 
-    private static void Style(UIText label, string text, float size, Color colour, TextAnchor anchor)
+    /// <summary>
+    /// The achievements page: its title, the way back, and the rectangle <see cref="AchievementTiles"/>
+    /// that the achievement tiles are laid out in.
+    /// </summary>
+    private static void BuildAchievementsPage(GameObject page, PageManager pages, GameObject main, SpriteCollection level, SpriteCollection menu)
     {
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = colour;
-        label.Alignment = anchor;
-        label.RaycastTarget = false;
+        MenuParts.Phrase(MenuParts.Child(page, "TitleBox", new Vector2(1400, 140), new Vector2(0, -130), new Vector2(0.5f, 1f)), "achievements_title", 100f, Vector2.Zero, new Vector2(1400, 140));
+        BackButton(page, pages, main, level, menu);
+        MenuParts.Child(page, AchievementTiles, AchievementTilesSize, new Vector2(0, -80));
     }
 
-    private static UIImage Picture(GameObject on, SpriteCollection art, string frame)
+    private static void BackButton(GameObject page, PageManager pages, GameObject back, SpriteCollection level, SpriteCollection menu)
     {
-        var image = on.AddComponent<UIImage>();
-        image.Sprite = art.GetFrame(frame);
-        return image;
+        MenuParts.RoundButton(page, "Back", MenuIconPainter.Back, menu, 160f, new Vector2(150, -150), new Vector2(0f, 1f), level).OpensPage(pages, back);
+        var key = page.AddComponent<PageBackKey>();
+        key.pageManager = pages;
+        key.back = back;
     }
 
-    private static GameObject Stretched(GameObject parent, string name, float inset)
+    /// <summary>A swipe pager with arrow buttons at ±<paramref name="arrowX"/> and its page dots under it.</summary>
+    private static SwipePager Pager(GameObject page, string name, Vector2 size, Vector2 offset, float arrowX, SpriteCollection level, SpriteCollection menu, out GameObject content)
     {
-        var go = GameObject.CreateDetached(name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rect = go.AddComponent<UIRect>();
-        rect.Stretch();
-        rect.SizeDelta = new Vector2(-2f * inset, -2f * inset);
-        return go;
+        var go = MenuParts.Child(page, name, size, offset);
+        content = MenuParts.Stretched(go, "Content");
+        var pager = go.AddComponent<SwipePager>();
+        pager.Content = content.GetComponent<UIRect>();
+        // Neighbouring screens lie beyond the edges of even a 21:9 window, so only the current one shows.
+        pager.Spacing = PagerPageWidth - size.X;
+
+        var dots = MenuParts.Child(page, name + "Dots", new Vector2(size.X, 70), new Vector2(offset.X, offset.Y - size.Y / 2f - 20f));
+        pager.IndicatorRoot = dots.GetComponent<UIRect>();
+        pager.IndicatorSpacing = 70f;
+        pager.IndicatorTemplate = Dot(menu);
+
+        var left = MenuParts.RoundButton(page, name + "Left", MenuIconPainter.Left, menu, 150f, new Vector2(offset.X - arrowX, offset.Y), MenuParts.Middle, level);
+        left.OnClick.AddListener(pager.PreviousPage);
+        var right = MenuParts.RoundButton(page, name + "Right", MenuIconPainter.Right, menu, 150f, new Vector2(offset.X + arrowX, offset.Y), MenuParts.Middle, level);
+        right.OnClick.AddListener(pager.NextPage);
+        return pager;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 size, Vector2 offset) => WindowTemplates.Child(parent, name, size, offset);
+    /// <summary>A page dot: a hole in the felt, with the ball in it on the current page.</summary>
+    private static GameObject Dot(SpriteCollection menu)
+    {
+        var dot = GameObject.CreateDetached("Dot");
+        dot.AddComponent<UIRect>().SizeDelta = new Vector2(56f, 56f);
+        var hole = MenuParts.Picture(dot, menu, MenuTilePainter.Hole, hits: true);
+        var ball = MenuParts.Picture(MenuParts.Child(dot, "Ball", new Vector2(56, 56), Vector2.Zero), menu, MenuTilePainter.BallInHole);
+        var toggle = dot.AddComponent<UIToggle>();
+        toggle.TargetGraphic = hole;
+        toggle.Graphic = ball;
+        return dot;
+    }
 }

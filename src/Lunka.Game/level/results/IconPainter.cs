@@ -25,7 +25,7 @@ internal static class IconPainter
     }
 
     /// <summary>Draws the icon twice: a blurred dark copy just below, then the white one.</summary>
-    private static void Shadowed(SKCanvas canvas, float size, Action<SKCanvas, float, SKPaint> icon)
+    internal static void Shadowed(SKCanvas canvas, float size, Action<SKCanvas, float, SKPaint> icon)
     {
         using var shadow = Ink.Blurred(Ink.Rgb(70, 34, 0, 0.5f), size * 0.02f);
         canvas.Save();

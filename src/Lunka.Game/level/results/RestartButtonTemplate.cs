@@ -26,7 +26,7 @@ public static class RestartButtonTemplate
         var root = new GameObject(Name) { Tag = "Button" };
         root.AddComponent<UIRect>();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<EventSystemStandIn>();
+        root.AddComponent<NeedsEventSystem>();
         root.AddComponent<buttonRestart>();
 
         var button = GameObject.CreateDetached("Button");

@@ -46,7 +46,7 @@ public static class WindowTemplates
         var art = ArtLibrary.Current.Get(LevelArt.Painted);
         var root = GameObject.CreateDetached(CanvasSingleton.STATISTICS);
         root.AddComponent<UIRect>().Stretch();
-        root.AddComponent<EventSystemStandIn>();
+        root.AddComponent<NeedsEventSystem>();
 
         // The dim backdrop takes the clicks meant for the board under the window.
         root.AddComponent<UIImage>().Color = Backdrop;

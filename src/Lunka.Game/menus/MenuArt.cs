@@ -1,0 +1,53 @@
+using Lunka.Engine;
+using Lunka.Game.Art;
+
+namespace Lunka.Game.Menus;
+
+/// <summary>
+/// The "Menu" sprite collection: level and stage tiles in the board's oak and felt, the stage
+/// medallions, the round switch icons and their "off" slash, arrows, the lock, the page dots ("Hole",
+/// "BallInHole"), and the slider and tick box of the options window. Painted like the level art.
+/// </summary>
+public static class MenuArt
+{
+    public const string CollectionName = "Menu";
+
+    public const int StageCount = 8;
+
+    /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
+    internal const string PaintVersion = "menu-art-1";
+
+    private static SpriteCollection? _collection;
+
+    static MenuArt() => GameStatics.OnReset(static () => _collection = null);
+
+    public static SpriteCollection Collection => _collection ??= Build();
+
+    public static string StageFrame(int stage) => FormattableString.Invariant($"Stage{stage}");
+
+    public static IReadOnlyList<string> FrameNames { get; } = ListNames();
+
+    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
+
+    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
+    {
+        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
+        var sheet = new ArtSheet(builder, PaintVersion);
+        MenuTilePainter.Register(sheet);
+        MenuIconPainter.Register(sheet);
+        StageMedalPainter.Register(sheet);
+        return builder;
+    }
+
+    private static List<string> ListNames()
+    {
+        var names = new List<string>(MenuTilePainter.Frames);
+        names.AddRange(MenuIconPainter.Frames);
+        for (var i = 1; i <= StageCount; i++)
+        {
+            names.Add(StageFrame(i));
+        }
+
+        return names;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Lunka.Engine;
+using Lunka.Game.Sound;
+
+namespace Lunka.Game.Menus;
+
+/// <summary>
+/// The main page's start button: it leads to the stage strip, and Escape released anywhere in its
+/// scene asks whether to quit. While a dialog tagged "Profile" is open, both wait.
+/// </summary>
+public class buttonStart : Component
+{
+    public const string PROFILE_TAG = "Profile";
+    public const string CONFIRM_EXIT = "ConfirmExit";
+    public const string SELECT_STAGE = "SelectStage";
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape) && !DialogOpen())
+        {
+            var template = Resources.Load<GameObject>(CONFIRM_EXIT);
+            if (template != null)
+            {
+                Instantiate(template);
+            }
+        }
+    }
+
+    public void OnButtonPressed()
+    {
+        if (DialogOpen())
+        {
+            return;
+        }
+
+        SoundManager.PlayAudio("menu_click");
+        // Only the sliding start-page pieces answer it; they fade away while the scene waits.
+        foreach (var root in SceneManager.GetActiveScene().RootObjects.ToArray())
+        {
+            root.BroadcastMessage("BeginSlide");
+        }
+
+        StartCoroutine(LoadScene());
+    }
+
+    public IEnumerator LoadScene()
+    {
+        yield return new WaitForSeconds(0.35f);
+        SceneManager.LoadScene(SELECT_STAGE);
+    }
+
+    private static bool DialogOpen() => GameObject.FindWithTag(PROFILE_TAG) != null;
+}
