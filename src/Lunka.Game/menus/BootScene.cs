@@ -6,7 +6,7 @@ namespace Lunka.Game.Menus;
 
 /// <summary>
 /// The start-up scene "Boot": the <see cref="setUp"/> object, and the objects that live for the whole
-/// run from here on — the achievements component and the screen adaptation (board sides, camera
+/// run from here on — the cloud backend and achievements components and the screen adaptation (board sides, camera
 /// shift, platform content) — each of which keeps itself when it starts.
 /// </summary>
 public static class BootScene
@@ -28,7 +28,7 @@ public static class BootScene
 
         var boot = new GameObject("setUp").AddComponent<setUp>();
         boot.firstScene = firstScene;
-        new GameObject("GameCenter").AddComponent<GameCenterNew>();
+        OnlineObjects.PlaceOnce();
         var screen = new GameObject("Screen");
         screen.AddComponent<iPhoneRescaler>();
         screen.AddComponent<platformSpecificSelector>();

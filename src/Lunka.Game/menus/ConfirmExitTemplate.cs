@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Windows;
 
@@ -23,7 +24,7 @@ public static class ConfirmExitTemplate
 
     public static GameObject Build()
     {
-        var level = LevelArt.Collection;
+        var level = ArtLibrary.Current.Get(LevelArt.Painted);
         var menu = MenuArt.Collection;
         var root = GameObject.CreateDetached(buttonStart.CONFIRM_EXIT);
         root.Tag = buttonStart.PROFILE_TAG;

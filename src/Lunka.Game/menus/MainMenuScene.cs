@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Windows;
@@ -46,7 +47,7 @@ public static class MainMenuScene
 
     public static PageManager Build()
     {
-        var level = LevelArt.Collection;
+        var level = ArtLibrary.Current.Get(LevelArt.Painted);
         var menu = MenuArt.Collection;
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

@@ -17,27 +17,14 @@ public static class MenuArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "menu-art-1";
 
-    private static SpriteCollection? _collection;
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, MenuTilePainter.Register, MenuIconPainter.Register, StageMedalPainter.Register);
 
-    static MenuArt() => GameStatics.OnReset(static () => _collection = null);
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    /// <summary>The painted collection, from the game's art library.</summary>
+    public static SpriteCollection Collection => ArtLibrary.Current.Get(Painted);
 
     public static string StageFrame(int stage) => FormattableString.Invariant($"Stage{stage}");
 
     public static IReadOnlyList<string> FrameNames { get; } = ListNames();
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var sheet = new ArtSheet(builder, PaintVersion);
-        MenuTilePainter.Register(sheet);
-        MenuIconPainter.Register(sheet);
-        StageMedalPainter.Register(sheet);
-        return builder;
-    }
 
     private static List<string> ListNames()
     {

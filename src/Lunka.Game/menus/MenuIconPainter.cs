@@ -22,7 +22,7 @@ internal static class MenuIconPainter
     public const string Quit = "IconQuit";
     public const string Lock = "IconLock";
 
-    public static readonly string[] Frames = [Sound, Music, Help, Off, Back, Left, Right, Trophy, Strip, Quit, Lock];
+    public static IReadOnlyList<string> Frames { get; } = [Sound, Music, Help, Off, Back, Left, Right, Trophy, Strip, Quit, Lock];
 
     private const float Size = 80f;
 

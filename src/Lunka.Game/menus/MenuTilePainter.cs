@@ -21,7 +21,7 @@ internal static class MenuTilePainter
     public const string Box = "OptionBox";
     public const string Tick = "OptionTick";
 
-    public static readonly string[] Frames = [Tile, TileLocked, Hole, BallInHole, SliderTrack, SliderFill, SliderKnob, Box, Tick];
+    public static IReadOnlyList<string> Frames { get; } = [Tile, TileLocked, Hole, BallInHole, SliderTrack, SliderFill, SliderKnob, Box, Tick];
 
     private static readonly SKColor Felt = Ink.Rgb(58, 140, 84);
     private static readonly SKColor FeltDark = Ink.Rgb(34, 100, 58);

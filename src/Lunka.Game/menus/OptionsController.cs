@@ -120,7 +120,7 @@ public class OptionsController : Component
         }
 
         SoundManager.PlayAudio("menu_click");
-        var n = PlayerProfile.LevelNameToNumber(SceneManager.GetActiveScene().Name);
+        var n = LevelNumbers.Parse(SceneManager.GetActiveScene().Name);
         PageManager.activeScreen = _SCREENS_.LevelSelect;
         PageManager.activeLevel = n;
         Destroy(GameObject);

@@ -55,7 +55,7 @@ public class SelectLevelManager : Component
     public void SelectLevelPressed(SelectLevelEnabler selectLevelEnabler)
     {
         SoundManager.PlayAudio("menu_click");
-        var scene = LevelCatalog.SceneName(selectLevelEnabler.levelNumber);
+        var scene = LevelNumbers.SceneName(selectLevelEnabler.levelNumber);
         if (pageManager == null)
         {
             SceneManager.LoadScene(scene);

@@ -10,7 +10,7 @@ public class buttonExitFromGame : Component
     public void OnButtonPressed()
     {
         SoundManager.PlayAudio("menu_click");
-        var n = PlayerProfile.LevelNameToNumber(SceneManager.GetActiveScene().Name);
+        var n = LevelNumbers.Parse(SceneManager.GetActiveScene().Name);
         PageManager.activeScreen = _SCREENS_.LevelSelect;
         PageManager.activeLevel = n;
         SceneManager.LoadScene(setUp.MAIN_MENU);

@@ -12,9 +12,13 @@ public class EventSystemSingleton : Component
 
     [NonSerialized] private EventSystem? _eventSystem;
 
-    private static EventSystemSingleton? instance;
+    private static readonly ContextLocal<Holder> Run = new(static () => new Holder());
 
-    static EventSystemSingleton() => GameStatics.OnReset(static () => instance = null);
+    private static EventSystemSingleton? instance
+    {
+        get => Run.Value.instance;
+        set => Run.Value.instance = value;
+    }
 
     public static EventSystemSingleton Instance
     {
@@ -54,5 +58,10 @@ public class EventSystemSingleton : Component
         singleton._eventSystem = obj.GetComponent<EventSystem>() ?? obj.AddComponent<EventSystem>();
         DontDestroyOnLoad(obj);
         return singleton;
+    }
+
+    private sealed class Holder
+    {
+        public EventSystemSingleton? instance;
     }
 }

@@ -1,79 +1,69 @@
-using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Art;
 using SkiaSharp;
 
 namespace Lunka.Game.Screen;
 
 /// <summary>
-/// The "BoardSides" collection: one wide piece of the dark walnut table the board lies on, with the
-/// board's shadow along its inner edge. It is seen only beside the board, so it is painted at a
-/// coarser scale than the board art.
+/// The "BoardSides" collection: the dark walnut table the board lies on, as a square of planks laid
+/// edge to edge as often as a window needs, and the soft shadow the board's frame casts on it.
 /// </summary>
 public static class BoardSidesArt
 {
     public const string CollectionName = "BoardSides";
 
-    public const string Side = "TableSide";
+    public const string Planks = "TablePlanks";
 
-    /// <summary>The piece's size in board units: wider than any window shows beside the board, taller than the board.</summary>
-    public static readonly Vector2 SideSize = new(1600f, 1900f);
+    public const string Shadow = "TableShadow";
 
-    /// <summary>Pixels per board unit of the table.</summary>
-    public const float PixelsPerUnit = 0.75f;
+    /// <summary>The square of planks, in board units: two planks across, one plank length up.</summary>
+    public const float PlanksSize = 480f;
 
-    /// <summary>How far the board's shadow reaches across the table.</summary>
-    public const float ShadowReach = 60f;
+    /// <summary>How far the board's shadow reaches across the table, and the height of its frame.</summary>
+    public const float ShadowReach = 70f;
+    public const float ShadowHeight = 32f;
 
     internal const string PaintVersion = "board-sides-1";
 
-    private static SpriteCollection? _collection;
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, Register);
 
-    static BoardSidesArt() => GameStatics.OnReset(static () => _collection = null);
-
-    public static SpriteCollection Collection => _collection ??= Build();
-
-    public static SpriteCollection Build(string? cacheFolder = null)
+    private static void Register(ArtSheet sheet)
     {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        var width = (int)(SideSize.X * PixelsPerUnit);
-        var height = (int)(SideSize.Y * PixelsPerUnit);
-        builder.Add(Side, width, height, (canvas, _, _) =>
-        {
-            canvas.Scale(PixelsPerUnit);
-            PaintSide(canvas);
-        }, PaintVersion, unitsPerPixel: 1f / PixelsPerUnit);
-        return builder.Build();
+        sheet.Add(Planks, PlanksSize, PlanksSize, PaintPlanks);
+        sheet.Add(Shadow, ShadowReach, ShadowHeight, PaintShadow);
     }
 
-    /// <summary>Walnut planks running along the board's edge; the board's shadow falls on the right-hand edge (the board side).</summary>
-    private static void PaintSide(SKCanvas canvas)
+    /// <summary>Two planks with their grain running up the table; a butt joint along the top, where the next square starts.</summary>
+    private static void PaintPlanks(SKCanvas canvas)
     {
-        var w = SideSize.X;
-        var h = SideSize.Y;
-        using var wood = Ink.Linear(new SKPoint(0, 0), new SKPoint(w, 0), [Ink.Rgb(46, 30, 20), Ink.Rgb(64, 42, 28), Ink.Rgb(58, 38, 25)]);
-        canvas.DrawRect(new SKRect(0, 0, w, h), wood);
-
-        // Planks 240 units wide, their grain running up the table.
-        const float plank = 240f;
-        var seam = Ink.Stroke(Ink.Rgb(24, 14, 8, 0.9f), 3f, SKStrokeCap.Butt);
-        for (var i = 0; i * plank < w; i++)
+        const float s = PlanksSize;
+        const float plank = s / 2f;
+        for (var i = 0; i < 2; i++)
         {
-            var left = w - (i + 1) * plank;
+            var left = i * plank;
+            var tone = i == 0 ? Ink.Rgb(60, 40, 26) : Ink.Rgb(52, 34, 22);
+            using var wood = Ink.Linear(new SKPoint(left, 0), new SKPoint(left + plank, 0), [Ink.Mix(tone, SKColors.Black, 0.15f), tone, Ink.Mix(tone, SKColors.Black, 0.1f)]);
+            canvas.DrawRect(new SKRect(left, 0, left + plank, s), wood);
+
+            // Grain along the plank: draw it sideways, then turn it up the plank.
             canvas.Save();
+            canvas.ClipRect(new SKRect(left, 0, left + plank, s));
+            canvas.Translate(left + plank, 0f);
             canvas.RotateDegrees(90f);
-            canvas.Translate(0f, -w);
-            var rect = new SKRect(0f, i * plank, h, (i + 1) * plank);
-            canvas.ClipRect(rect);
-            Grain.Horizontal(canvas, rect, Ink.Rgb(28, 16, 10, 0.55f), Ink.Rgb(110, 76, 50, 0.35f), 401 + i * 17, density: 0.09f, wave: 3f);
+            Grain.Horizontal(canvas, new SKRect(0f, 0f, s, plank), Ink.Rgb(26, 15, 9, 0.6f), Ink.Rgb(118, 82, 54, 0.35f), 401 + i * 17, density: 0.1f, wave: 2.5f);
             canvas.Restore();
-            canvas.DrawLine(left, 0f, left, h, seam);
         }
 
-        seam.Dispose();
+        using var seam = Ink.Stroke(Ink.Rgb(20, 12, 6, 0.9f), 2.5f, SKStrokeCap.Butt);
+        canvas.DrawLine(plank, 0f, plank, s, seam);
+        canvas.DrawLine(0f, 1.2f, s, 1.2f, seam);
+        using var edge = Ink.Stroke(Ink.Rgb(20, 12, 6, 0.7f), 2f, SKStrokeCap.Butt);
+        canvas.DrawLine(1f, 0f, 1f, s, edge);
+    }
 
-        // The board's frame shades the table next to it.
-        using var shadow = Ink.Linear(new SKPoint(w - ShadowReach, 0), new SKPoint(w, 0), [SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(150)]);
-        canvas.DrawRect(new SKRect(w - ShadowReach, 0, w, h), shadow);
+    /// <summary>Dark at the board (the right edge), fading out across the table.</summary>
+    private static void PaintShadow(SKCanvas canvas)
+    {
+        using var shade = Ink.Linear(new SKPoint(0, 0), new SKPoint(ShadowReach, 0), [SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(70), SKColors.Black.WithAlpha(170)], [0f, 0.6f, 1f]);
+        canvas.DrawRect(new SKRect(0, 0, ShadowReach, ShadowHeight), shade);
     }
 }

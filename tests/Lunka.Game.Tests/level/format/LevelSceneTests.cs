@@ -18,13 +18,13 @@ public sealed class LevelSceneTests
         "{ \"board\": \"BOARD\", \"launcher\": { \"position\": [300, 768], \"heading\": 0 }, \"goal\": { \"position\": [1600, 768] } }";
 
     [Fact]
-    public void TheLevelsComeFirstSoTheGameOpensLevelOne()
+    public void TheStartUpSceneComesFirstThenTheLevelsInOrder()
     {
         using var run = new LevelHost();
         var scenes = run.Host.Context.Scenes;
 
-        Assert.Equal("Scene1", scenes.NameOf(0));
-        Assert.Equal(["Scene1", "Scene2", "Scene3"], Enumerable.Range(0, 3).Select(i => scenes.NameOf(i)));
+        Assert.Equal("Boot", scenes.NameOf(0));
+        Assert.Equal(["Scene1", "Scene2", "Scene3"], Enumerable.Range(1, 3).Select(i => scenes.NameOf(i)));
         Assert.True(scenes.HasScene("sandbox"));
     }
 
