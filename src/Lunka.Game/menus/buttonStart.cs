@@ -34,10 +34,10 @@ public class buttonStart : Component
         }
 
         SoundManager.PlayAudio("menu_click");
-        // Only the sliding start-page pieces answer it; they fade away while the scene waits.
-        foreach (var root in SceneManager.GetActiveScene().RootObjects.ToArray())
+        // The start page's pieces fade away while the scene waits.
+        foreach (var piece in FindObjectsOfType<slideObject>())
         {
-            root.BroadcastMessage("BeginSlide");
+            piece.GameObject.SendMessage("BeginSlide");
         }
 
         StartCoroutine(LoadScene());

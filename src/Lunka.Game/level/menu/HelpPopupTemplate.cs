@@ -35,7 +35,7 @@ public static class HelpPopupTemplate
         var root = GameObject.CreateDetached(page.Name);
         root.AddComponent<UIRect>().Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<EventSystemStandIn>();
+        root.AddComponent<NeedsEventSystem>();
 
         // The backdrop takes the clicks meant for the board under the popup.
         var backdrop = GameObject.CreateDetached("Backdrop");

@@ -39,7 +39,7 @@ public static class MenuButtonTemplate
         var root = new GameObject(Name) { Tag = "Button" };
         root.AddComponent<UIRect>();
         root.AddComponent<Canvas>().SortOrder = RestartButtonTemplate.SortOrder;
-        root.AddComponent<EventSystemStandIn>();
+        root.AddComponent<NeedsEventSystem>();
         var menu = root.AddComponent<DebugMenu>();
         menu.helpPrefab = helpPrefab;
 
