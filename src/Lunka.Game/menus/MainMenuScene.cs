@@ -4,6 +4,7 @@ using Lunka.Engine;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Results;
+using Lunka.Game.Online;
 using Lunka.Game.Windows;
 
 namespace Lunka.Game.Menus;
@@ -114,7 +115,11 @@ public static class MainMenuScene
 
         var bottomLeft = Vector2.Zero;
         var bottomRight = new Vector2(1f, 0f);
-        MenuParts.RoundButton(page, "Achievements", MenuIconPainter.Trophy, menu, 170f, new Vector2(170, 170), bottomLeft, level).OpensPage(pages, achievements);
+        var trophies = MenuParts.RoundButton(page, "Achievements", MenuIconPainter.Trophy, menu, 170f, new Vector2(170, 170), bottomLeft, level).OpensPage(pages, achievements);
+        var marker = trophies.GameObject.AddComponent<AchievementsButton>();
+        marker.button = trophies;
+        marker.pageManager = pages;
+        trophies.OnClick.AddListener(marker.OnButtonPressed);
         Switch<buttonSound>(page, "SoundSwitch", MenuIconPainter.Sound, new Vector2(-550, 170), level, menu, (b, icon) => b.disabledIcon = icon, b => b.OnButtonPressed());
         Switch<buttonMusic>(page, "MusicSwitch", MenuIconPainter.Music, new Vector2(-360, 170), level, menu, (b, icon) => b.disabledIcon = icon, b => b.OnButtonPressed());
         Switch<buttonHelp>(page, "HelpSwitch", MenuIconPainter.Help, new Vector2(-170, 170), level, menu, (b, icon) => b.disabledIcon = icon, b => b.OnButtonPressed());
@@ -273,15 +278,12 @@ public static class MainMenuScene
         page.GetComponent<PageBackKey>()!.back = main;
     }
 
-    /// <summary>
-    /// The achievements page: its title, the way back, and the rectangle <see cref="AchievementTiles"/>
-    /// that the achievement tiles are laid out in.
-    /// </summary>
+    /// <summary>The achievements page: its title, the way back, and the fifteen tiles in the rectangle <see cref="AchievementTiles"/>.</summary>
     private static void BuildAchievementsPage(GameObject page, PageManager pages, GameObject main, SpriteCollection level, SpriteCollection menu)
     {
         MenuParts.Phrase(MenuParts.Child(page, "TitleBox", new Vector2(1400, 140), new Vector2(0, -130), new Vector2(0.5f, 1f)), "achievements_title", 100f, Vector2.Zero, new Vector2(1400, 140));
         BackButton(page, pages, main, level, menu);
-        MenuParts.Child(page, AchievementTiles, AchievementTilesSize, new Vector2(0, -80));
+        Online.AchievementsPage.Build(MenuParts.Child(page, AchievementTiles, AchievementTilesSize, new Vector2(0, -80)), AchievementTilesSize);
     }
 
     private static void BackButton(GameObject page, PageManager pages, GameObject back, SpriteCollection level, SpriteCollection menu)
