@@ -9,8 +9,8 @@ public interface IFrameSystem
 }
 
 /// <summary>
-/// One frame of the game, the same for every host: starts → fixed steps (FixedUpdate, physics,
-/// physics callbacks) → Update → coroutines → frame systems → LateUpdate → drawing (the host) →
+/// One frame of the game, the same for every host: starts → fixed steps (FixedUpdate, fixed-step
+/// tweens, physics, physics callbacks) → Update → coroutines → frame systems → LateUpdate → drawing (the host) →
 /// end-of-frame destroys and scene loads.
 /// </summary>
 public sealed class FrameLoop
@@ -83,6 +83,7 @@ public sealed class FrameLoop
             {
                 RunStarts();
                 _fixed.Run();
+                _context.Tweens.TickFixed(clock);
                 _context.Physics.Step(clock.FixedDeltaTime);
             }
             finally

@@ -76,6 +76,28 @@ public sealed class BezierPath : IDistancePath
         return n == Vector3.Zero ? MathEx.SafeNormalize(p1 - p0) : n;
     }
 
+    /// <summary>Points along the path, <paramref name="pointsPerSegment"/> to a segment (evenly in parameter) and the last anchor, for drawing it as a line.</summary>
+    public Vector3[] Polyline(int pointsPerSegment = 16)
+    {
+        if (SegmentCount == 0)
+        {
+            return _anchors.Length == 0 ? [] : [_anchors[0].Position];
+        }
+
+        var per = Math.Max(1, pointsPerSegment);
+        var points = new Vector3[SegmentCount * per + 1];
+        for (var s = 0; s < SegmentCount; s++)
+        {
+            for (var k = 0; k < per; k++)
+            {
+                points[s * per + k] = Evaluate(s, (float)k / per);
+            }
+        }
+
+        points[^1] = Evaluate(SegmentCount - 1, 1f);
+        return points;
+    }
+
     /// <summary>Starts walking the path from a distance.</summary>
     public BezierPathIterator Iterate(float startDistance = 0f, WrapMode mode = WrapMode.Once) => new(this, startDistance, mode);
 

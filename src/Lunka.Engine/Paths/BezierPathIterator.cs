@@ -23,9 +23,26 @@ public sealed class BezierPathIterator
     /// <summary>Distance from the start of the path; a looping walk keeps it within one cycle (twice the length for ping-pong).</summary>
     public float Distance { get; private set; }
 
-    public Vector3 Position => _path.PositionAtDistance(Distance, Mode);
+    /// <summary>The space the path's points are in; with one set, positions and tangents are on the board, without it in the path's own space.</summary>
+    public Transform? Space { get; set; }
 
-    public Vector3 Tangent => _path.TangentAtDistance(Distance, Mode);
+    public Vector3 Position
+    {
+        get
+        {
+            var p = _path.PositionAtDistance(Distance, Mode);
+            return Space == null ? p : Space.TransformPoint(p);
+        }
+    }
+
+    public Vector3 Tangent
+    {
+        get
+        {
+            var d = _path.TangentAtDistance(Distance, Mode);
+            return Space == null ? d : MathEx.SafeNormalize(Space.TransformDirection(d));
+        }
+    }
 
     /// <summary>True once a Once walk has reached the end it was heading for.</summary>
     public bool Finished { get; private set; }

@@ -33,6 +33,9 @@ internal sealed class TweenCore
     public double Elapsed;
     public Ease Ease = Ease.OutQuad;
     public bool Unscaled;
+
+    /// <summary>Advanced by the physics step instead of the frame (tweens that move colliders).</summary>
+    public bool FixedStep;
     public int Loops = 1;
     public LoopType LoopType;
     public Action? UpdateAction;
@@ -73,6 +76,7 @@ internal sealed class TweenCore
         Elapsed = 0;
         Ease = Ease.OutQuad;
         Unscaled = false;
+        FixedStep = false;
         Loops = 1;
         LoopType = LoopType.Restart;
         UpdateAction = null;

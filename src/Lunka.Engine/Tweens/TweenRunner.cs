@@ -45,7 +45,7 @@ public sealed class TweenRunner : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var core = _active[i];
-            if (core.Ended || core.FirstFrame > clock.FrameCount)
+            if (core.Ended || core.FixedStep || core.FirstFrame > clock.FrameCount)
             {
                 continue;
             }
@@ -69,6 +69,20 @@ public sealed class TweenRunner : IFrameSystem
         }
 
         _active.RemoveRange(write, _active.Count - write);
+    }
+
+    /// <summary>Advances the fixed-step tweens by one physics step; one made while this runs waits for the next step.</summary>
+    public void TickFixed(Clock clock)
+    {
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var core = _active[i];
+            if (core.FixedStep && !core.Ended)
+            {
+                core.Advance(clock.FixedDeltaTime);
+            }
+        }
     }
 
     /// <summary>Stops every tween on the target (a transform, a tinted thing, a float tween's owner, or a whole object).</summary>

@@ -71,6 +71,20 @@ public readonly struct Tweener : IEquatable<Tweener>
         return this;
     }
 
+    /// <summary>
+    /// Runs on the fixed physics step, after FixedUpdate and before the world steps: a tween that
+    /// turns or moves a collider then moves it the same way at any frame rate.
+    /// </summary>
+    public Tweener SetFixedStep(bool fixedStep = true)
+    {
+        if (Running is { } c)
+        {
+            c.FixedStep = fixedStep;
+        }
+
+        return this;
+    }
+
     /// <summary>Ties the tween's life to an object or component besides its target.</summary>
     public Tweener SetOwner(object owner)
     {
