@@ -188,4 +188,31 @@ public sealed class PathTests
         Assert.False(walker.Finished);
         Assert.True(Vector3.Distance(Vector3.Zero, walker.Position) < 1e-2f);
     }
+    [Fact]
+    public void AnEditableBezierCountsItsRebuildsAndItsWalkerReportsBoardPositions()
+    {
+        var spline = new BezierSpline();
+        spline.Add(new BezierPoint(new Vector3(0, 0, 0)));
+        spline.Add(new BezierPoint(new Vector3(100, 0, 0)));
+        Assert.Equal(1, spline.SegmentCount);
+        var built = spline.BuildNumber;
+        Assert.Equal(built, spline.BuildNumber);
+        Assert.Equal(17, spline.Polyline(16).Length);
+
+        spline.Add(new BezierPoint(new Vector3(100, 100, 0)));
+        Assert.Equal(2, spline.SegmentCount);
+        Assert.Equal(built + 1, spline.BuildNumber);
+        Assert.Equal(new Vector3(100, 100, 0), spline.Polyline(16)[^1]);
+
+        using var host = new HeadlessHost();
+        var space = new GameObject("Space").Transform;
+        space.Position = new Vector3(500, 300, 0);
+        space.Rotation = MathEx.RotationZ(90f);
+        var walker = spline.Iterate();
+        walker.Space = space;
+        walker.MoveBy(50f);
+        Assert.Equal(500f, walker.Position.X, 3);
+        Assert.Equal(350f, walker.Position.Y, 3);
+        Assert.Equal(1f, walker.Tangent.Y, 3);
+    }
 }

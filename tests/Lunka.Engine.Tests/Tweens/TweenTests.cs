@@ -257,4 +257,21 @@ public sealed class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sink > 0);
     }
+    [Theory]
+    [InlineData(1.0 / 30)]
+    [InlineData(1.0 / 144)]
+    public void AFixedStepTweenWritesTheSameValueOnTheSameStepWhateverTheFrameLength(double frameDelta)
+    {
+        using var host = new HeadlessHost(new EngineOptions { FixedDeltaTime = 0.01f }, frameDelta);
+        var values = new List<(double Time, float Value)>();
+        var steps = 0;
+        Tween.Float(0f, 90f, 0.5f, v => values.Add((host.Context.Clock.FixedTimeExact, v))).SetDelay(0.2f).SetFixedStep().OnComplete(() => steps = values.Count);
+        host.RunSeconds(1.0);
+
+        // Written inside the steps, from the end of the 0.2 s delay once a step, ending on the value at 0.7 s.
+        Assert.Equal(51, steps);
+        Assert.Equal(0.2, values[0].Time, 6);
+        Assert.Equal(90f, values[^1].Value);
+        Assert.Equal(0.7, values[^1].Time, 6);
+    }
 }

@@ -91,6 +91,14 @@ public class CarMagnit : Component
         {
             if (holder != null && !holder.IsDestroyed)
             {
+                // A held ball left the field's list when it was caught, so the field cannot give it
+                // its launched name back; its holder knows it.
+                var held = holder.GetComponent<SpringJoint>()?.ConnectedBody;
+                if (held != null && !held.IsDestroyed && held.Name == "BallOnCar")
+                {
+                    held.Name = "Ball(Clone)";
+                }
+
                 // Off at once, so the springs let go in this very step.
                 holder.SetActive(false);
                 Destroy(holder);
