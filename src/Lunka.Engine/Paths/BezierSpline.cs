@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lunka.Engine;
+namespace Lunka.Engine.Paths;
 
 /// <summary>
 /// An editable Bezier path: anchors can be set or added, and the curve (with its arc-length table)
