@@ -10,8 +10,9 @@ using Lunka.Game.Level.Format;
 //   solve N [options]      search headings × pulls for shots that win level N (from its built-in file)
 //       --from DEG --to DEG --step DEG   headings to try (default: the launcher's heading ± 90, step 1)
 //       --frames LIST                    launcher frames to try, 1 strongest … 14 weakest (default 1,3,5,7,9,11,13)
+//       --waits LIST                     seconds to wait before letting go (default 0; boards that move)
 //       --file PATH                      solve this file instead of the built-in one
-//   shot N HEADING PULL    play one shot on level N and say how it ended
+//   shot N HEADING PULL [WAIT]  play one shot on level N and say how it ended
 return Tool.Run(args);
 
 internal static class Tool
@@ -22,7 +23,7 @@ internal static class Tool
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --file PATH] | shot N HEADING PULL");
+            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --file PATH] | shot N HEADING PULL [WAIT]");
             return args.Length == 0 ? 2 : 0;
         }
 
@@ -139,6 +140,7 @@ internal static class Tool
         float? from = null, to = null;
         var step = 1f;
         int[] frames = [1, 3, 5, 7, 9, 11, 13];
+        float[] waits = [0f];
         string? file = null;
         for (var i = 1; i < args.Length; i++)
         {
@@ -149,6 +151,7 @@ internal static class Tool
                 case "--to": to = ParseFloat(Next()); break;
                 case "--step": step = ParseFloat(Next()); break;
                 case "--frames": frames = Next().Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+                case "--waits": waits = Next().Split(',').Select(ParseFloat).ToArray(); break;
                 case "--file": file = Next(); break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
@@ -189,13 +192,16 @@ internal static class Tool
                 var candidate = start + h * step;
                 foreach (var frame in frames)
                 {
-                    host.LoadScene("Solve");
-                    var outcome = ShotPlayer.Play(host, new LevelShot(candidate, LevelShot.PullForFrame(frame)));
-                    trials++;
-                    if (outcome.Won)
+                    foreach (var wait in waits)
                     {
-                        wins.Add(outcome);
-                        Console.WriteLine($"  win: {outcome.Shot} (frame {frame}) in {outcome.Frames} frames");
+                        host.LoadScene("Solve");
+                        var outcome = ShotPlayer.Play(host, new LevelShot(candidate, LevelShot.PullForFrame(frame), wait));
+                        trials++;
+                        if (outcome.Won)
+                        {
+                            wins.Add(outcome);
+                            Console.WriteLine($"  win: {outcome.Shot} (frame {frame}) in {outcome.Frames} frames");
+                        }
                     }
                 }
             }
@@ -207,13 +213,13 @@ internal static class Tool
 
     private static int Shot(string[] args)
     {
-        if (args.Length != 3
+        if (args.Length is not (3 or 4)
             || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
         {
-            throw new ArgumentException("shot needs a level number, a heading and a pull.");
+            throw new ArgumentException("shot needs a level number, a heading and a pull (and may take a wait in seconds).");
         }
 
-        var shot = new LevelShot(ParseFloat(args[1]), ParseFloat(args[2]));
+        var shot = new LevelShot(ParseFloat(args[1]), ParseFloat(args[2]), args.Length == 4 ? ParseFloat(args[3]) : 0f);
         var (name, text) = LevelText(number, null);
         using (Quiet())
         using (var host = NewHost())

@@ -1,5 +1,9 @@
+using Lunka.Game.Mechanisms.Barriers;
+using Lunka.Game.Mechanisms.Cannons;
+using Lunka.Game.Mechanisms.Cars;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Hazards;
+using Lunka.Game.Mechanisms.Movers;
 using Lunka.Game.Mechanisms.Surfaces;
 using Lunka.Game.Mechanisms.Switches;
 using Lunka.Game.Mechanisms.Teleports;
@@ -28,6 +32,10 @@ public sealed class ElementRegistry
         TeleportElements.Register,
         HazardElements.Register,
         SwitchElements.Register,
+        CannonElements.Register,
+        MoverElements.Register,
+        CarElements.Register,
+        BarrierElements.Register,
     ];
 
     public static ElementRegistry CreateDefault()

@@ -85,6 +85,50 @@ public sealed class FieldReader
         return p;
     }
 
+    /// <summary>A list of points [[x, y], ...] that must lie on the felt, at least <paramref name="minCount"/> of them; empty when it is missing or bad.</summary>
+    public IReadOnlyList<Vector2> PointsOnFelt(string field, int minCount)
+    {
+        if (!TryGet(field, false, out var value))
+        {
+            return [];
+        }
+
+        var points = new List<Vector2>();
+        if (value.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in value.EnumerateArray())
+            {
+                if (!TryPair(item, out var p))
+                {
+                    Problem(field, "must be a list of points [[x, y], ...]");
+                    return [];
+                }
+
+                if (!LevelBoard.OnFelt(p))
+                {
+                    Problem(field, string.Create(CultureInfo.InvariantCulture,
+                        $"has a point off the felt (x {LevelBoard.FeltLeft:0}..{LevelBoard.FeltRight:0}, y {LevelBoard.FeltBottom:0}..{LevelBoard.FeltTop:0}): [{p.X:0.##}, {p.Y:0.##}]"));
+                    return [];
+                }
+
+                points.Add(p);
+            }
+        }
+        else
+        {
+            Problem(field, "must be a list of points [[x, y], ...]");
+            return [];
+        }
+
+        if (points.Count < minCount)
+        {
+            Problem(field, string.Create(CultureInfo.InvariantCulture, $"needs at least {minCount} points"));
+            return [];
+        }
+
+        return points;
+    }
+
     /// <summary>A size [width, height], both above 0.</summary>
     public Vector2 Size(string field, Vector2? fallback = null)
     {

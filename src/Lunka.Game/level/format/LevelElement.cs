@@ -26,4 +26,15 @@ public abstract class LevelElement
 
     /// <summary>Makes the element's objects in the scene being built.</summary>
     public abstract GameObject Build(LevelBuildContext context);
+
+    /// <summary>Names of other objects the element works on, by the field that gives each; the file is checked for them.</summary>
+    public virtual IEnumerable<(string Field, string Name)> References => [];
+
+    /// <summary>
+    /// Runs once everything of the level is built (walls, every element, the goal): an element
+    /// that works on other objects by name (a mover carrying a wall or the goal) finds them here.
+    /// </summary>
+    public virtual void Link(LevelBuildContext context)
+    {
+    }
 }

@@ -304,12 +304,28 @@ public static class LevelParser
 
         foreach (var (field, name) in new[] { ("car", level.Goal.Car), ("car2", level.Goal.Car2) })
         {
-            if (name != null && !level.Elements.Any(e => e.Name == name))
+            if (name != null && !IsNamed(level, name))
             {
                 goal.Problem(field, $"names \"{name}\", which no element is called");
             }
         }
+
+        foreach (var element in level.Elements)
+        {
+            foreach (var (field, name) in element.References)
+            {
+                if (!IsNamed(level, name))
+                {
+                    top.ProblemAt(string.Create(CultureInfo.InvariantCulture, $"elements[{element.Index}] ({element.Type})"), field,
+                        $"names \"{name}\", which no element, wall or goal (\"{GoalTemplate.Name}\") is called");
+                }
+            }
+        }
     }
+
+    /// <summary>An element, a wall or the goal of that name (the goal may be carried by a mover and told of its own catch).</summary>
+    private static bool IsNamed(LevelDefinition level, string name) =>
+        name == GoalTemplate.Name || level.Elements.Any(e => e.Name == name) || level.Walls.Any(w => w.Name == name);
 
     private static string OffBoard(Vector2 p) => string.Create(CultureInfo.InvariantCulture,
         $"must lie on the board (x 0..{LevelBoard.Width:0}, y 0..{LevelBoard.Height:0}), not at [{p.X:0.##}, {p.Y:0.##}]");

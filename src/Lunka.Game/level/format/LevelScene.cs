@@ -77,10 +77,16 @@ public static class LevelScene
         }
 
         var goal = GoalTemplate.Build(level.Goal, art);
+        context.Add(goal.Name, goal);
+        foreach (var element in level.Elements)
+        {
+            element.Link(context);
+        }
+
+        // After the links, so the goal can tell a mover that carries the goal itself.
         var hole = goal.GetComponent<LunkaScript>()!;
         hole.car = context.Find(level.Goal.Car);
         hole.car2 = context.Find(level.Goal.Car2);
-        context.Add(goal.Name, goal);
 
         context.Add(LivesTemplate.Name, LivesTemplate.Build(level.Tries, art));
         context.Add(LauncherTemplate.Name, LauncherTemplate.Build(level.Launcher, BallTemplate.Build(art), art));

@@ -30,7 +30,7 @@ public static class ShotPlayer
         script.TouchDown(Screen(camera, new Vector2(pouch.X, pouch.Y)))
             .Hold(2)
             .DragTo(Screen(camera, pull), DragFrames)
-            .Hold(AimFrames)
+            .Hold(AimFrames + (int)Math.Round(shot.Wait / host.FrameDelta))
             .Release();
         return script;
     }
