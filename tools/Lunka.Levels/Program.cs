@@ -13,6 +13,7 @@ using Lunka.Game.Level.Format;
 //       --waits LIST                     seconds to wait before letting go (default 0; boards that move)
 //       --file PATH                      solve this file instead of the built-in one
 //   shot N HEADING PULL [WAIT]  play one shot on level N and say how it ended
+//   trace N HEADING PULL [WAIT] the same, printing where the ball is every tenth frame
 return Tool.Run(args);
 
 internal static class Tool
@@ -33,7 +34,8 @@ internal static class Tool
             {
                 "check" => Check(args[1..]),
                 "solve" => Solve(args[1..]),
-                "shot" => Shot(args[1..]),
+                "shot" => Shot(args[1..], trace: false),
+                "trace" => Shot(args[1..], trace: true),
                 _ => Fail($"Unknown command '{args[0]}'."),
             };
         }
@@ -211,7 +213,7 @@ internal static class Tool
         return wins.Count > 0 ? 0 : 1;
     }
 
-    private static int Shot(string[] args)
+    private static int Shot(string[] args, bool trace)
     {
         if (args.Length is not (3 or 4)
             || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
@@ -226,6 +228,19 @@ internal static class Tool
         {
             host.Context.Scenes.Register("Shot", _ => LevelScene.Load(name, text));
             host.LoadScene("Shot");
+            if (trace)
+            {
+                host.BeforeFrame += frame =>
+                {
+                    if (frame % 10 == 0 && GameObject.FindObjectOfType<Lunka.Game.Level.Ball>() is { } ball)
+                    {
+                        var p = ball.Transform.Position;
+                        var v = ball.GetComponent<Rigidbody>()?.Velocity ?? default;
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: {ball.Name} at [{p.X:0}, {p.Y:0}] moving [{v.X:0}, {v.Y:0}]"));
+                    }
+                };
+            }
+
             var outcome = ShotPlayer.Play(host, shot);
             Console.WriteLine($"{name}: {outcome}");
             return outcome.Won ? 0 : 1;

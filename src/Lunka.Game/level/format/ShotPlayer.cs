@@ -77,7 +77,8 @@ public static class ShotPlayer
             }
 
             var body = ball.GetComponent<Rigidbody>();
-            if (!caught && body != null && body.Velocity == Vector3.Zero && ball.totalWay > 0f)
+            // A ball a magnet car holds stops dead for a moment and then rides on: it is still in play.
+            if (!caught && body != null && body.Velocity == Vector3.Zero && ball.totalWay > 0f && !ball.magnited)
             {
                 break;
             }

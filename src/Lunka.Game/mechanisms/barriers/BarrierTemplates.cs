@@ -12,9 +12,14 @@ public static class BarrierTemplates
     public const float Z = 1.4f;
     public const float SpringFramesPerSecond = 20f;
 
+    /// <summary>
+    /// A turning barrier on its gear at <paramref name="position"/>: the arm turns about its middle,
+    /// or with <paramref name="hingedAtEnd"/> about one end, like a door swinging in a gap.
+    /// </summary>
     public static GameObject TurningBarrier(string name, Vector2 position, float length, float thickness, float rotation,
-        float speed, float delay, float rotationAngle)
+        float speed, float delay, float rotationAngle, bool hingedAtEnd = false)
     {
+        var offset = hingedAtEnd ? length / 2f : 0f;
         var art = BarrierArt.Collection;
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, Z);
@@ -22,8 +27,9 @@ public static class BarrierTemplates
         MoverTemplates.Carry(root);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(length, thickness, 1f);
+        box.Center = new Vector3(offset, 0f, 0f);
         box.Material = BoardMaterials.Metal();
-        TemplateParts.Sliced(TemplateParts.Child(root, "Arm", Vector3.Zero), art, "BarierArm", new Vector2(length, thickness + 8f));
+        TemplateParts.Sliced(TemplateParts.Child(root, "Arm", new Vector3(offset, 0f, 0f)), art, "BarierArm", new Vector2(length, thickness + 8f));
 
         var gear = TemplateParts.Child(root, "Gear", new Vector3(0f, 0f, -0.2f));
         TemplateParts.Picture(gear, art, "BarierGear");

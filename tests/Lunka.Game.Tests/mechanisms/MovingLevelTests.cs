@@ -1,0 +1,121 @@
+using System.Numerics;
+using Lunka.Engine;
+using Lunka.Game.Level;
+using Lunka.Game.Level.Format;
+using Lunka.Game.Level.Tries;
+using Lunka.Game.Mechanisms.Cannons;
+using Lunka.Game.Mechanisms.Cars;
+using Lunka.Game.Mechanisms.Movers;
+using Lunka.Game.Menus;
+using Lunka.Game.Tests.Level.Format;
+
+namespace Lunka.Game.Tests.Mechanisms;
+
+/// <summary>Levels 10 to 13 played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
+public sealed class MovingLevelTests
+{
+    private static readonly Dictionary<int, LevelShot> Recorded = new()
+    {
+        [10] = new LevelShot(0f, 255f, 0.5f),
+        [11] = new LevelShot(-2f, 245f, 4.4f),
+        [12] = new LevelShot(22f, 255f, 2.4f),
+        [13] = new LevelShot(-25f, 255f, 0f),
+    };
+
+    public static TheoryData<int> Levels() => [10, 11, 12, 13];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheRecordedShotWinsTheLevel(int level)
+    {
+        using var run = new LevelHost();
+        run.Load(LevelCatalog.SceneName(level));
+        var names = new HashSet<string>();
+        var seen = new List<Vector3>();
+        var topSpeed = 0f;
+        run.Host.BeforeFrame += _ =>
+        {
+            foreach (var ball in GameObject.FindObjectsOfType<Ball>())
+            {
+                names.Add(ball.Name);
+                if (ball.totalWay > 600f)
+                {
+                    topSpeed = MathF.Max(topSpeed, ball.GetComponent<Rigidbody>()!.Velocity.Length());
+                }
+            }
+
+            seen.Add(GameObject.Find("Lunka")!.Transform.Position);
+        };
+
+        var outcome = ShotPlayer.Play(run.Host, Recorded[level]);
+
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(run.Host.RunUntil(() => CanvasSingleton.Instance.IsStatisticsShown, 60 * 10), "no results window");
+        Assert.Empty(run.Errors);
+        Assert.Empty(run.Warnings);
+        switch (level)
+        {
+            case 10:
+                Assert.True(GameObject.FindObjectsOfType<Cannon>().All(c => c.Timer > 1f));
+                break;
+            case 11:
+                // The goal rode its rail and stood still from the catch on.
+                var goal = GameObject.Find("Lunka")!;
+                Assert.False(goal.GetComponent<ObjectMoveSpline>()!.IsMoving);
+                Assert.True(seen.Select(p => p.Y).Distinct().Count() > 10);
+                var still = goal.Transform.Position;
+                run.Host.RunFrames(60);
+                Assert.Equal(still, goal.Transform.Position);
+                break;
+            case 12:
+                // Carried there by the truck, which let go when the goal caught the ball.
+                Assert.Contains("BallOnCar", names);
+                Assert.False(GameObject.Find("Truck")!.GetComponent<CarMagnit>()!.IsCatching);
+                break;
+            case 13:
+                // Thrown off the spring at top speed, through the gap while the door was down.
+                Assert.True(topSpeed > 1300f, $"top speed {topSpeed}");
+                break;
+        }
+    }
+
+    [Fact]
+    public void LettingGoAtTheWrongMomentOnLevel10PutsTheBallInACannonsLine()
+    {
+        using var run = new LevelHost();
+        run.Load(LevelCatalog.SceneName(10));
+        var ball = (Ball?)null;
+        run.Host.BeforeFrame += _ => ball ??= GameObject.FindObjectOfType<Ball>();
+
+        var outcome = ShotPlayer.Play(run.Host, Recorded[10] with { Wait = 0f });
+
+        Assert.False(outcome.Won);
+        Assert.NotNull(ball);
+        Assert.True(ball!.dead);
+        Assert.Equal(2, GameObject.Find("Lives")!.GetComponent<Lives>()!.iLives);
+        Assert.Empty(run.Warnings);
+    }
+
+    [Fact]
+    public void OnLevel13TheCarCirclingTheGoalKnocksOutABallTheGoalIsStillDrawingIn()
+    {
+        using var run = new LevelHost();
+        run.Load(LevelCatalog.SceneName(13));
+        var names = new HashSet<string>();
+        run.Host.BeforeFrame += _ =>
+        {
+            foreach (var ball in GameObject.FindObjectsOfType<Ball>())
+            {
+                names.Add(ball.Name);
+            }
+        };
+
+        var outcome = ShotPlayer.Play(run.Host, Recorded[13] with { Heading = -29f, Wait = 0.5f });
+
+        // Only the car gives a ball the goal has caught the plain name "Ball".
+        Assert.Contains("Ball", names);
+        Assert.False(outcome.Won, outcome.ToString());
+        Assert.Null(GameObject.Find("LunkaRotateObject(Clone)"));
+        Assert.Empty(run.Warnings);
+    }
+}
