@@ -1,5 +1,10 @@
 using Lunka.Engine;
+using Lunka.Game.Art;
+using Lunka.Game.Mechanisms.Barriers;
+using Lunka.Game.Mechanisms.Cannons;
+using Lunka.Game.Mechanisms.Cars;
 using Lunka.Game.Mechanisms.Fans;
+using Lunka.Game.Mechanisms.Movers;
 using Lunka.Game.Mechanisms.Surfaces;
 using Lunka.Game.Tests.Level;
 
@@ -7,15 +12,24 @@ namespace Lunka.Game.Tests.Mechanisms;
 
 public sealed class MechanismArtTests
 {
-    public static TheoryData<string> Collections() => [FanArt.CollectionName, SurfaceArt.CollectionName];
+    private static readonly Dictionary<string, (PaintedArt Art, IReadOnlyList<string> Frames)> Painted = new()
+    {
+        [FanArt.CollectionName] = (FanArt.Painted, FanArt.FrameNames),
+        [SurfaceArt.CollectionName] = (SurfaceArt.Painted, SurfaceArt.FrameNames),
+        [CannonArt.CollectionName] = (CannonArt.Painted, CannonArt.FrameNames),
+        [MoverArt.CollectionName] = (MoverArt.Painted, MoverArt.FrameNames),
+        [CarArt.CollectionName] = (CarArt.Painted, CarArt.FrameNames),
+        [BarrierArt.CollectionName] = (BarrierArt.Painted, BarrierArt.FrameNames),
+    };
+
+    public static TheoryData<string> Collections() => [.. Painted.Keys];
 
     [Theory]
     [MemberData(nameof(Collections))]
     public void EveryFrameTheTemplatesNameIsPaintedAndShowsSomething(string name)
     {
-        var (collection, names) = name == FanArt.CollectionName
-            ? (FanArt.Painted.Build(cacheFolder: ""), FanArt.FrameNames)
-            : (SurfaceArt.Painted.Build(cacheFolder: ""), SurfaceArt.FrameNames);
+        var collection = Painted[name].Art.Build(cacheFolder: "");
+        var names = Painted[name].Frames;
 
         Assert.Equal(name, collection.Name);
         Assert.Equal(names.Count, collection.Count);

@@ -29,7 +29,7 @@ public sealed class MovingLevelTests
     public void TheRecordedShotWinsTheLevel(int level)
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(level));
+        run.Load(LevelNumbers.SceneName(level));
         var names = new HashSet<string>();
         var seen = new List<Vector3>();
         var topSpeed = 0f;
@@ -83,7 +83,7 @@ public sealed class MovingLevelTests
     public void LettingGoAtTheWrongMomentOnLevel10PutsTheBallInACannonsLine()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(10));
+        run.Load(LevelNumbers.SceneName(10));
         var ball = (Ball?)null;
         run.Host.BeforeFrame += _ => ball ??= GameObject.FindObjectOfType<Ball>();
 
@@ -100,7 +100,7 @@ public sealed class MovingLevelTests
     public void OnLevel13TheCarCirclingTheGoalKnocksOutABallTheGoalIsStillDrawingIn()
     {
         using var run = new LevelHost();
-        run.Load(LevelCatalog.SceneName(13));
+        run.Load(LevelNumbers.SceneName(13));
         var names = new HashSet<string>();
         run.Host.BeforeFrame += _ =>
         {

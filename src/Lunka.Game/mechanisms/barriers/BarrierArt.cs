@@ -24,23 +24,10 @@ public static class BarrierArt
 
     internal const string PaintVersion = "barriers-art-1";
 
-    private static SpriteCollection? _collection;
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, BarrierPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } =
         ["BarierArm", "BarierGear", "SpringGlow", .. Enumerable.Range(0, SpringFrames).Select(SpringFrame)];
 
     public static string SpringFrame(int index) => FormattableString.Invariant($"Spring{index}");
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        BarrierPainter.Register(new ArtSheet(builder, PaintVersion));
-        return builder;
-    }
-
-    public static void Reset() => _collection = null;
 }

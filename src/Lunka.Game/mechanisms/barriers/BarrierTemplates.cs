@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Mechanisms.Movers;
@@ -17,10 +18,10 @@ public static class BarrierTemplates
     /// or with <paramref name="hingedAtEnd"/> about one end, like a door swinging in a gap.
     /// </summary>
     public static GameObject TurningBarrier(string name, Vector2 position, float length, float thickness, float rotation,
-        float speed, float delay, float rotationAngle, bool hingedAtEnd = false)
+        float speed, float delay, float rotationAngle, bool hingedAtEnd, ArtLibrary library)
     {
         var offset = hingedAtEnd ? length / 2f : 0f;
-        var art = BarrierArt.Collection;
+        var art = library.Get(BarrierArt.Painted);
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, Z);
         root.Transform.Rotation = MathEx.RotationZ(rotation);
@@ -48,9 +49,9 @@ public static class BarrierTemplates
     }
 
     /// <summary>A spring bumper <paramref name="width"/> wide whose pad faces <paramref name="heading"/> degrees (0 right).</summary>
-    public static GameObject Spring(string name, Vector2 position, float heading, float width)
+    public static GameObject Spring(string name, Vector2 position, float heading, float width, ArtLibrary library)
     {
-        var art = BarrierArt.Collection;
+        var art = library.Get(BarrierArt.Painted);
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, Z);
         root.Transform.Rotation = MathEx.RotationZ(heading - 90f);

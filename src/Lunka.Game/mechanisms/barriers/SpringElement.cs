@@ -26,5 +26,5 @@ public sealed class SpringElement : LevelElement
 
     public override string DefaultName => "Spring";
 
-    public override GameObject Build(LevelBuildContext context) => BarrierTemplates.Spring(Name, Position, Heading, Width);
+    public override GameObject Build(LevelBuildContext context) => BarrierTemplates.Spring(Name, Position, Heading, Width, context.Art);
 }

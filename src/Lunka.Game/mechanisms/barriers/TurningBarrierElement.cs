@@ -47,10 +47,10 @@ public sealed class TurningBarrierElement : LevelElement
 
     public bool HingedAtEnd { get; }
 
-    private static readonly string[] Hinges = ["middle", "end"];
+    private static readonly IReadOnlyList<string> Hinges = ["middle", "end"];
 
     public override string DefaultName => "Barier";
 
     public override GameObject Build(LevelBuildContext context) =>
-        BarrierTemplates.TurningBarrier(Name, Position, Length, Thickness, Rotation, Speed, Delay, RotationAngle, HingedAtEnd);
+        BarrierTemplates.TurningBarrier(Name, Position, Length, Thickness, Rotation, Speed, Delay, RotationAngle, HingedAtEnd, context.Art);
 }

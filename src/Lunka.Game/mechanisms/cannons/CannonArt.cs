@@ -26,23 +26,10 @@ public static class CannonArt
 
     internal const string PaintVersion = "cannons-art-1";
 
-    private static SpriteCollection? _collection;
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, CannonPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } =
         ["CannonBase", "CannonBarrel", "CannonFlash", "Yadro", .. Enumerable.Range(0, ExplosionFrames).Select(ExplosionFrame)];
 
     public static string ExplosionFrame(int index) => FormattableString.Invariant($"Explosion{index}");
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        CannonPainter.Register(new ArtSheet(builder, PaintVersion));
-        return builder;
-    }
-
-    public static void Reset() => _collection = null;
 }

@@ -35,5 +35,5 @@ public sealed class CannonElement : LevelElement
     public override string DefaultName => CannonTemplates.Name;
 
     public override GameObject Build(LevelBuildContext context) =>
-        CannonTemplates.Cannon(Name, Position, Heading, FireDelay, NextFire, ShotSpeed);
+        CannonTemplates.Cannon(Name, Position, Heading, FireDelay, NextFire, ShotSpeed, context.Art);
 }

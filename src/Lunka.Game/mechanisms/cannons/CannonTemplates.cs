@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 
@@ -29,9 +30,9 @@ public static class CannonTemplates
     /// right) every <paramref name="fireDelay"/> seconds, first at <paramref name="nextFire"/> (0: a
     /// random moment of the first two seconds), its cannonballs flying at <paramref name="shotSpeed"/>.
     /// </summary>
-    public static GameObject Cannon(string name, Vector2 position, float heading, float fireDelay, float nextFire, float shotSpeed)
+    public static GameObject Cannon(string name, Vector2 position, float heading, float fireDelay, float nextFire, float shotSpeed, ArtLibrary library)
     {
-        var art = CannonArt.Collection;
+        var art = library.Get(CannonArt.Painted);
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, Z);
         root.Transform.Rotation = MathEx.RotationZ(heading - 90f);
@@ -58,7 +59,7 @@ public static class CannonTemplates
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         var cannon = root.AddComponent<Cannon>();
-        cannon.thePrefab = Yadro(shotSpeed);
+        cannon.thePrefab = Yadro(shotSpeed, art);
         cannon.fireDelay = fireDelay;
         cannon.nextFire = nextFire;
         cannon.yadroPoint = point.Transform;
@@ -85,7 +86,7 @@ public static class CannonTemplates
     }
 
     /// <summary>"Yadro": an iron ball whose mass makes a one-step push of the cannon fly it at <paramref name="shotSpeed"/>.</summary>
-    public static GameObject Yadro(float shotSpeed)
+    public static GameObject Yadro(float shotSpeed, SpriteCollection art)
     {
         var yadro = GameObject.CreateDetached("Yadro");
         var body = yadro.AddComponent<Rigidbody>();
@@ -95,15 +96,14 @@ public static class CannonTemplates
         var sphere = yadro.AddComponent<SphereCollider>();
         sphere.Radius = CannonArt.YadroRadius;
         sphere.Material = new PhysicsMaterial("Yadro") { Bounciness = 0.5f, Friction = 0.05f };
-        TemplateParts.Picture(TemplateParts.Child(yadro, "Sprite", Vector3.Zero), CannonArt.Collection, "Yadro");
-        yadro.AddComponent<Yadro>().explosion = Explosion();
+        TemplateParts.Picture(TemplateParts.Child(yadro, "Sprite", Vector3.Zero), art, "Yadro");
+        yadro.AddComponent<Yadro>().explosion = Explosion(art);
         return yadro;
     }
 
     /// <summary>"Explosion": the burst plays once and its last frame calls <see cref="Cannons.Explosion.AnimationEnd"/>.</summary>
-    public static GameObject Explosion()
+    public static GameObject Explosion(SpriteCollection art)
     {
-        var art = CannonArt.Collection;
         var explosion = GameObject.CreateDetached("Explosion");
         var picture = TemplateParts.Child(explosion, "Sprite", new Vector3(0f, 0f, -1f)).AddComponent<ToolkitSprite>();
         picture.SetSprite(art, CannonArt.ExplosionFrame(0));

@@ -20,20 +20,7 @@ public static class CarArt
 
     internal const string PaintVersion = "cars-art-1";
 
-    private static SpriteCollection? _collection;
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, CarPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ["CarMagnit", "CarMagnit2", "Car", "CarField"];
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        CarPainter.Register(new ArtSheet(builder, PaintVersion));
-        return builder;
-    }
-
-    public static void Reset() => _collection = null;
 }

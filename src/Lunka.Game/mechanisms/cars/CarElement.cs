@@ -27,5 +27,5 @@ public sealed class CarElement : LevelElement
 
     public override string DefaultName => "Car";
 
-    public override GameObject Build(LevelBuildContext context) => CarTemplates.Car(Name, Path.Build(Name + "Path"), Path.Speed, Path.Start, Rotate);
+    public override GameObject Build(LevelBuildContext context) => CarTemplates.Car(Name, Path.Build(Name + "Path", context.Art), Path.Speed, Path.Start, Rotate, context.Art);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Mechanisms.Movers;
@@ -22,14 +23,15 @@ public static class CarTemplates
     /// <see cref="CarMagnit2"/>) it stops the ball dead and carries it.
     /// </summary>
     public static GameObject MagnetCar(string name, SplineComponent path, float speed, float start, bool rotate, bool springHold,
-        float spring, float damper, float fieldRadius, float magnetedRadius)
+        float spring, float damper, float fieldRadius, float magnetedRadius, ArtLibrary library)
     {
-        var root = Body(name, springHold ? "CarMagnit" : "CarMagnit2");
+        var art = library.Get(CarArt.Painted);
+        var root = Body(name, springHold ? "CarMagnit" : "CarMagnit2", art);
         var sphere = TemplateParts.Child(root, "Sphere", Vector3.Zero);
         TemplateParts.TriggerCircle(sphere, fieldRadius);
         sphere.AddComponent<CarMagnitZone>().magnetedRadius = magnetedRadius;
         var rings = TemplateParts.Child(sphere, "Rings", new Vector3(0f, 0f, FieldZ - Z));
-        TemplateParts.Picture(rings, CarArt.Collection, "CarField");
+        TemplateParts.Picture(rings, art, "CarField");
         rings.Transform.LocalScale = new Vector3(fieldRadius / CarArt.FieldRadius, fieldRadius / CarArt.FieldRadius, 1f);
 
         if (springHold)
@@ -54,9 +56,9 @@ public static class CarTemplates
     }
 
     /// <summary>A plain car on <paramref name="path"/>: it knocks a ball the goal holds out of its hold.</summary>
-    public static GameObject Car(string name, SplineComponent path, float speed, float start, bool rotate)
+    public static GameObject Car(string name, SplineComponent path, float speed, float start, bool rotate, ArtLibrary library)
     {
-        var root = Body(name, "Car");
+        var root = Body(name, "Car", library.Get(CarArt.Painted));
         root.AddComponent<Car>();
         var drive = root.AddComponent<ObjectMoveSpline>();
         drive.m_spline = path;
@@ -66,7 +68,7 @@ public static class CarTemplates
         return root;
     }
 
-    private static GameObject Body(string name, string frame)
+    private static GameObject Body(string name, string frame, SpriteCollection art)
     {
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(0f, 0f, Z);
@@ -74,7 +76,7 @@ public static class CarTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(CarArt.Width, CarArt.Length, 1f);
         box.Material = BoardMaterials.Metal();
-        TemplateParts.Picture(TemplateParts.Child(root, "Sprite", Vector3.Zero), CarArt.Collection, frame);
+        TemplateParts.Picture(TemplateParts.Child(root, "Sprite", Vector3.Zero), art, frame);
 
         var motor = root.AddComponent<AudioSource>();
         motor.Clip = Resources.Load<AudioClip>("Sounds/CarMotor");

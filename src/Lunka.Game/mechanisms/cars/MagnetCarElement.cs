@@ -18,7 +18,7 @@ public sealed class MagnetCarElement : LevelElement
 {
     public const string TypeName = "magnetCar";
 
-    private static readonly string[] Holds = ["spring", "stop"];
+    private static readonly IReadOnlyList<string> Holds = ["spring", "stop"];
 
     public MagnetCarElement(FieldReader r)
     {
@@ -49,5 +49,5 @@ public sealed class MagnetCarElement : LevelElement
     public override string DefaultName => "MagnetCar";
 
     public override GameObject Build(LevelBuildContext context) =>
-        CarTemplates.MagnetCar(Name, Path.Build(Name + "Path"), Path.Speed, Path.Start, Rotate, SpringHold, Spring, Damper, Field, MagnetedRadius);
+        CarTemplates.MagnetCar(Name, Path.Build(Name + "Path", context.Art), Path.Speed, Path.Start, Rotate, SpringHold, Spring, Damper, Field, MagnetedRadius, context.Art);
 }

@@ -42,7 +42,7 @@ public sealed class MoveCircleElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context)
     {
-        var pivot = MoverTemplates.Pivot(Name, Position, Radius);
+        var pivot = MoverTemplates.Pivot(Name, Position, Radius, context.Art);
         var mover = pivot.AddComponent<ObjectMoveCircle>();
         mover.radius = Radius;
         mover.speed = Speed;

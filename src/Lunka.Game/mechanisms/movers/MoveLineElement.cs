@@ -17,7 +17,7 @@ public sealed class MoveLineElement : LevelElement
 {
     public const string TypeName = "moveLine";
 
-    private static readonly string[] Modes = ["pingPong", "loop", "once"];
+    private static readonly IReadOnlyList<string> Modes = ["pingPong", "loop", "once"];
 
     public MoveLineElement(FieldReader r)
     {
@@ -68,7 +68,7 @@ public sealed class MoveLineElement : LevelElement
         mover.speed = Speed;
         mover.delay = Delay;
         mover.moveState = Mode;
-        MoverTemplates.Track(root, new SplinePath([new Vector3(From, 0f), new Vector3(To, 0f)], kind: SplineKind.Linear));
+        MoverTemplates.Track(root, new SplinePath([new Vector3(From, 0f), new Vector3(To, 0f)], kind: SplineKind.Linear), context.Art.Get(MoverArt.Painted));
         return root;
     }
 

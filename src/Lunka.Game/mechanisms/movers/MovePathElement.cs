@@ -35,7 +35,7 @@ public sealed class MovePathElement : LevelElement
 
     public override GameObject Build(LevelBuildContext context)
     {
-        var spline = Path.Build(Name);
+        var spline = Path.Build(Name, context.Art);
         return spline.GameObject;
     }
 

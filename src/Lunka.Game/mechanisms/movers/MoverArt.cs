@@ -23,20 +23,7 @@ public static class MoverArt
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
     internal const string PaintVersion = "movers-art-1";
 
-    private static SpriteCollection? _collection;
-
-    public static SpriteCollection Collection => _collection ??= Build();
+    public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, MoverPainter.Register);
 
     public static IReadOnlyList<string> FrameNames { get; } = ["TrackDot", "MoverPivot", "Shurup", "LGear"];
-
-    public static SpriteCollection Build(string? cacheFolder = null) => CreateBuilder(cacheFolder).Build();
-
-    public static AtlasBuilder CreateBuilder(string? cacheFolder = null)
-    {
-        var builder = new AtlasBuilder(CollectionName) { CacheFolder = cacheFolder };
-        MoverPainter.Register(new ArtSheet(builder, PaintVersion));
-        return builder;
-    }
-
-    public static void Reset() => _collection = null;
 }

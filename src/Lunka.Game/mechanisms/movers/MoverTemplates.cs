@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Engine;
+using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 
@@ -18,7 +19,7 @@ public static class MoverTemplates
     public const float PivotZ = 1.8f;
 
     /// <summary>A path object at the board's origin, its points given in board units.</summary>
-    public static SplineComponent Path(string name, IReadOnlyList<Vector2> points, SplineWrapMode wrap, bool closed, bool smooth)
+    public static SplineComponent Path(string name, IReadOnlyList<Vector2> points, SplineWrapMode wrap, bool closed, bool smooth, ArtLibrary library)
     {
         var go = new GameObject(name);
         var spline = go.AddComponent<SplineComponent>();
@@ -26,14 +27,13 @@ public static class MoverTemplates
         spline.closed = closed;
         spline.smooth = smooth;
         spline.SetPoints(points.Select(p => new Vector3(p, 0f)));
-        Track(go, spline.Path);
+        Track(go, spline.Path, library.Get(MoverArt.Painted));
         return spline;
     }
 
     /// <summary>Track marks every <see cref="MoverArt.TrackSpacing"/> units along a path, under <paramref name="parent"/>.</summary>
-    public static void Track(GameObject parent, IDistancePath path)
+    public static void Track(GameObject parent, IDistancePath path, SpriteCollection art)
     {
-        var art = MoverArt.Collection;
         var track = TemplateParts.Child(parent, "Track", Vector3.Zero);
         var count = Math.Max(1, (int)MathF.Round(path.Length / MoverArt.TrackSpacing));
         var last = path.Closed ? count - 1 : count;
@@ -55,17 +55,18 @@ public static class MoverTemplates
     }
 
     /// <summary>The brass pivot a circle turns round, with the track of the circle.</summary>
-    public static GameObject Pivot(string name, Vector2 centre, float radius)
+    public static GameObject Pivot(string name, Vector2 centre, float radius, ArtLibrary library)
     {
         var go = new GameObject(name);
         go.Transform.Position = new Vector3(centre, PivotZ);
-        TemplateParts.Picture(go, MoverArt.Collection, "MoverPivot");
+        var art = library.Get(MoverArt.Painted);
+        TemplateParts.Picture(go, art, "MoverPivot");
         var circle = new SplinePath([.. Enumerable.Range(0, 24).Select(i =>
         {
             var (sin, cos) = MathF.SinCos(i * MathF.Tau / 24f);
             return new Vector3(centre.X + sin * radius, centre.Y + cos * radius, 0f);
         })], closed: true);
-        Track(go, circle);
+        Track(go, circle, art);
         return go;
     }
 
@@ -85,11 +86,11 @@ public static class MoverTemplates
     /// A platform: a wall of the given kind with a kinematic body and a screw head near each end;
     /// with <paramref name="gear"/>, a gear in the middle that turns against the platform.
     /// </summary>
-    public static GameObject Platform(string name, Vector2 centre, Vector2 size, float rotation, WallKind kind, bool gear)
+    public static GameObject Platform(string name, Vector2 centre, Vector2 size, float rotation, WallKind kind, bool gear, ArtLibrary library)
     {
-        var platform = WallTemplate.Build(new WallPlacement(0, name, kind, centre, size, rotation), LevelArt.Collection);
+        var platform = WallTemplate.Build(new WallPlacement(0, name, kind, centre, size, rotation), library.Get(LevelArt.Painted));
         Carry(platform);
-        var art = MoverArt.Collection;
+        var art = library.Get(MoverArt.Painted);
         var inset = MathF.Max(size.Y / 2f, MoverArt.ShurupRadius + 4f);
         foreach (var x in new[] { -size.X / 2f + inset, size.X / 2f - inset })
         {

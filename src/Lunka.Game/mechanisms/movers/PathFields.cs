@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lunka.Game.Art;
 using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Mechanisms.Movers;
@@ -13,7 +14,7 @@ namespace Lunka.Game.Mechanisms.Movers;
 /// </summary>
 public sealed class PathFields
 {
-    private static readonly string[] Wraps = ["loop", "repeat", "pingPong", "once"];
+    private static readonly IReadOnlyList<string> Wraps = ["loop", "repeat", "pingPong", "once"];
 
     public PathFields(FieldReader r, float defaultSpeed)
     {
@@ -43,5 +44,5 @@ public sealed class PathFields
 
     public float Start { get; }
 
-    public SplineComponent Build(string name) => MoverTemplates.Path(name, Points, Wrap, Closed, Smooth);
+    public SplineComponent Build(string name, ArtLibrary art) => MoverTemplates.Path(name, Points, Wrap, Closed, Smooth, art);
 }

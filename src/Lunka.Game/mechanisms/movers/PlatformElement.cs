@@ -16,7 +16,7 @@ public sealed class PlatformElement : LevelElement
 {
     public const string TypeName = "platform";
 
-    private static readonly string[] Kinds = ["wood", "metal"];
+    private static readonly IReadOnlyList<string> Kinds = ["wood", "metal"];
 
     public PlatformElement(FieldReader r)
     {
@@ -37,5 +37,5 @@ public sealed class PlatformElement : LevelElement
 
     public override string DefaultName => "Platform";
 
-    public override GameObject Build(LevelBuildContext context) => MoverTemplates.Platform(Name, Position, Size, Rotation, Kind, Gear);
+    public override GameObject Build(LevelBuildContext context) => MoverTemplates.Platform(Name, Position, Size, Rotation, Kind, Gear, context.Art);
 }
