@@ -235,4 +235,27 @@ public sealed class InLevelMenuTests
         Assert.All(texts, t => Assert.Equal(t.GetComponent<UIText>()!.Text, LocalizationManager.GetText(t.Name)));
         Assert.Empty(level.Warnings);
     }
+
+    [Fact]
+    public void TheEscapeThatOpensTheOptionsWindowDoesNotAlsoCloseItAndTheNextEscapeDoes()
+    {
+        using var level = Start(helpDisabled: 1);
+        level.Host.Context.Resources.Register(CanvasSingleton.OPTIONS, () =>
+        {
+            var window = GameObject.CreateDetached(CanvasSingleton.OPTIONS);
+            window.AddComponent<OptionsController>();
+            return window;
+        });
+        level.Load("Scene2");
+        level.Host.RunFrames(2);
+
+        for (var press = 1; press <= 3; press++)
+        {
+            using var script = new InputScript(level.Host);
+            script.Key(KeyCode.Escape).Wait(3);
+            script.RunToEnd();
+            Assert.Equal(press % 2 == 1, CanvasSingleton.Instance.IsOptionsShown);
+            Assert.All(ButtonsEnabled(), enabled => Assert.Equal(press % 2 == 0, enabled));
+        }
+    }
 }
