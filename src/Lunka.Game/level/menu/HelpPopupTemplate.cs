@@ -112,20 +112,8 @@ public static class HelpPopupTemplate
         return toggle;
     }
 
-    private static GameObject PlayButton(GameObject panel, SpriteCollection art, GameObject root)
-    {
-        var go = WindowTemplates.Child(panel, "Play", new Vector2(170, 170), new Vector2(520, -400));
-        var image = Image(go, art, "ButtonRound");
-        image.Type = UIImageType.Sliced;
-        image.RaycastTarget = true;
-        var button = go.AddComponent<UIButton>();
-        button.TargetGraphic = image;
-        var press = go.AddComponent<ButtonMessage>();
-        press.target = root;
-        press.message = nameof(gameMenu.OnPlayPressed);
-        Image(WindowTemplates.Child(go, "Icon", new Vector2(94, 94), Vector2.Zero), art, "IconNext").PreserveAspect = true;
-        return go;
-    }
+    private static GameObject PlayButton(GameObject panel, SpriteCollection art, GameObject root) =>
+        RoundButton.Build(panel, "Play", new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(520, -400), "IconNext", root, nameof(gameMenu.OnPlayPressed), art).GameObject;
 
     private static UIImage Image(GameObject on, SpriteCollection art, string frame)
     {

@@ -80,26 +80,6 @@ public static class MenuButtonTemplate
         return rail;
     }
 
-    private static void MenuButton(GameObject parent, string name, Vector2 anchor, Vector2 offset, GameObject root, SpriteCollection art)
-    {
-        var button = GameObject.CreateDetached(name);
-        button.Transform.SetParent(parent.Transform, false);
-        button.AddComponent<UIRect>().Place(anchor, ButtonSize, offset);
-        var image = button.AddComponent<UIImage>();
-        image.Sprite = art.GetFrame("ButtonRound");
-        image.Type = UIImageType.Sliced;
-        var widget = button.AddComponent<UIButton>();
-        widget.TargetGraphic = image;
-        var press = button.AddComponent<ButtonMessage>();
-        press.target = root;
-        press.message = nameof(DebugMenu.OnButtonPressed);
-
-        var icon = GameObject.CreateDetached("Icon");
-        icon.Transform.SetParent(button.Transform, false);
-        icon.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), ButtonSize * 0.55f, Vector2.Zero);
-        var iconImage = icon.AddComponent<UIImage>();
-        iconImage.Sprite = art.GetFrame("IconPause");
-        iconImage.PreserveAspect = true;
-        iconImage.RaycastTarget = false;
-    }
+    private static void MenuButton(GameObject parent, string name, Vector2 anchor, Vector2 offset, GameObject root, SpriteCollection art) =>
+        RoundButton.Build(parent, name, anchor, ButtonSize, offset, "IconPause", root, nameof(DebugMenu.OnButtonPressed), art);
 }

@@ -29,25 +29,7 @@ public static class RestartButtonTemplate
         root.AddComponent<NeedsEventSystem>();
         root.AddComponent<buttonRestart>();
 
-        var button = GameObject.CreateDetached("Button");
-        button.Transform.SetParent(root.Transform, false);
-        button.AddComponent<UIRect>().Place(Vector2.One, Size, Offset);
-        var image = button.AddComponent<UIImage>();
-        image.Sprite = art.GetFrame("ButtonRound");
-        image.Type = UIImageType.Sliced;
-        var widget = button.AddComponent<UIButton>();
-        widget.TargetGraphic = image;
-        var press = button.AddComponent<ButtonMessage>();
-        press.target = root;
-        press.message = nameof(buttonRestart.OnButtonPressed);
-
-        var icon = GameObject.CreateDetached("Icon");
-        icon.Transform.SetParent(button.Transform, false);
-        icon.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Size * 0.55f, Vector2.Zero);
-        var iconImage = icon.AddComponent<UIImage>();
-        iconImage.Sprite = art.GetFrame("IconRestart");
-        iconImage.PreserveAspect = true;
-        iconImage.RaycastTarget = false;
+        RoundButton.Build(root, "Button", Vector2.One, Size, Offset, "IconRestart", root, nameof(buttonRestart.OnButtonPressed), art);
         return root;
     }
 }

@@ -88,22 +88,8 @@ public static class WindowTemplates
         return root;
     }
 
-    private static UIButton Button(GameObject parent, string name, string icon, Vector2 offset, GameObject target, string message, SpriteCollection art)
-    {
-        var go = Child(parent, name, ButtonSize, offset);
-        var image = Picture(go, art, "ButtonRound");
-        image.Type = UIImageType.Sliced;
-        var button = go.AddComponent<UIButton>();
-        button.TargetGraphic = image;
-        var press = go.AddComponent<ButtonMessage>();
-        press.target = target;
-        press.message = message;
-
-        var iconImage = Picture(Child(go, "Icon", ButtonSize * 0.55f, Vector2.Zero), art, icon);
-        iconImage.PreserveAspect = true;
-        iconImage.RaycastTarget = false;
-        return button;
-    }
+    private static UIButton Button(GameObject parent, string name, string icon, Vector2 offset, GameObject target, string message, SpriteCollection art) =>
+        RoundButton.Build(parent, name, new Vector2(0.5f, 0.5f), ButtonSize, offset, icon, target, message, art);
 
     private static UIImage Picture(GameObject on, SpriteCollection art, string frame)
     {
