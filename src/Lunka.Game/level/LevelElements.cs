@@ -4,7 +4,7 @@ using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Level;
 
-/// <summary>The level core's own element kinds: the two correctors and the diamond.</summary>
+/// <summary>The level core's own element kinds: the two correctors, the diamond and the ball waker.</summary>
 public static class LevelElements
 {
     public static void Register(ElementRegistry registry)
@@ -13,5 +13,6 @@ public static class LevelElements
         registry.Register(DirectionCorrectorElement.TypeName, r => new DirectionCorrectorElement(r));
         registry.Register(PathCorrectorElement.TypeName, r => new PathCorrectorElement(r));
         registry.Register(DiamondElement.TypeName, r => new DiamondElement(r));
+        registry.Register(WakeUpperElement.TypeName, r => new WakeUpperElement(r));
     }
 }

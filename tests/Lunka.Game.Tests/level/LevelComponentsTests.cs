@@ -62,6 +62,17 @@ public sealed class LevelComponentsTests
         Assert.True(waker.timer < 0.2f);
     }
 
+    [Fact]
+    public void ALevelFileCanAskForTheWakerAndItsInterval()
+    {
+        using var level = new Lunka.Game.Tests.Level.Format.LevelHost();
+        level.LoadText("level099.json", "{ \"board\": \"Board\", \"launcher\": { \"position\": [300, 768] }, \"goal\": { \"position\": [1600, 768] }, "
+            + "\"elements\": [ { \"type\": \"wakeUpper\", \"sleepTimeout\": 0.25 } ] }");
+
+        Assert.Equal(0.25f, GameObject.Find("wakeUpper")!.GetComponent<wakeUpper>()!.sleepTimeout);
+        Assert.Empty(level.Errors);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
