@@ -81,7 +81,7 @@ public static class DesktopCommandLine
                     break;
                 case "--data":
                     options.DataFolder = Value();
-                    if (options.DataFolder == null)
+                    if (string.IsNullOrWhiteSpace(options.DataFolder))
                     {
                         error = "--data needs a folder.";
                     }

@@ -55,6 +55,7 @@ public sealed class DesktopHost : Game
             Settings = options.Settings,
             AudioBackend = MonoGameAudio.CreateBackend(),
         });
+        DriverShaderCache.TurnOffWhenItCannotBeWritten();
         if (Context.Folders.DataWritable)
         {
             var logPath = Path.Combine(Context.Folders.DataFolder, "lunka.log");

@@ -60,6 +60,10 @@ public sealed class StorageFolders
         else
         {
             (data, dataProblem) = FirstWritable("data", DataCandidates(env));
+            if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(env("HOME")))
+            {
+                Log.Warning($"HOME is not set; the data folder is {data}");
+            }
         }
 
         string cache;

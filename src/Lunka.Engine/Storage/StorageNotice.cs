@@ -12,7 +12,8 @@ public sealed class StorageNotice : Component, IDrawable
 
     private const float FadeSeconds = 1f;
     private const float FontSize = 30f;
-    private const float Margin = 24f;
+    // Just above the board frame, on the felt, clear of the level buttons and the launcher.
+    private const float Margin = 64f;
 
     private string _text = string.Empty;
     private double _shownAt = double.NegativeInfinity;
