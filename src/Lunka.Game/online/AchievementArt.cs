@@ -8,9 +8,9 @@ public static class AchievementArt
     public const string CollectionName = "Achievements";
 
     /// <summary>Bump when the painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "achievements-art-1";
+    internal const string PaintVersion = "achievements-art-2";
 
     public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, AchievementPainter.Register);
 
-    public static IReadOnlyList<string> FrameNames { get; } = [AchievementPainter.Badge, AchievementPainter.BadgeClosed, AchievementPainter.Lock];
+    public static IReadOnlyList<string> FrameNames { get; } = [AchievementPainter.Badge, AchievementPainter.BadgeClosed, AchievementPainter.Lock, AchievementPainter.Door];
 }

@@ -5,13 +5,15 @@ namespace Lunka.Game.Online;
 
 /// <summary>
 /// The achievements page's medals, in the level art's brass and wood: a reached medal with its
-/// ribbon, the same medal in cold slate while it is still closed, and the padlock that hangs on it.
+/// ribbon, the same medal in cold slate while it is still closed, the padlock that hangs on it, and
+/// the half-open steel door of the door-opener medal.
 /// </summary>
 internal static class AchievementPainter
 {
     public const string Badge = "AchievementBadge";
     public const string BadgeClosed = "AchievementBadgeClosed";
     public const string Lock = "AchievementLock";
+    public const string Door = "AchievementDoor";
 
     public const float BadgeSize = 150f;
 
@@ -26,6 +28,7 @@ internal static class AchievementPainter
         sheet.Add(Badge, BadgeSize, BadgeSize, c => PaintBadge(c, Palette.BrassLight, Palette.Brass, Palette.BrassDark, RibbonRed, RibbonBlue));
         sheet.Add(BadgeClosed, BadgeSize, BadgeSize, c => PaintBadge(c, SlateLight, Slate, SlateDark, Ink.Rgb(110, 96, 92), Ink.Rgb(88, 94, 108)));
         sheet.Add(Lock, 60f, 70f, PaintLock);
+        sheet.Add(Door, 80f, 80f, PaintDoor);
     }
 
     private static void PaintBadge(SKCanvas canvas, SKColor light, SKColor mid, SKColor dark, SKColor ribbonA, SKColor ribbonB)
@@ -81,5 +84,27 @@ internal static class AchievementPainter
         using var hole = Ink.Fill(Palette.Outline);
         canvas.DrawCircle(30f, 44f, 5f, hole);
         canvas.DrawRect(new SKRect(28f, 46f, 32f, 56f), hole);
+    }
+
+    private static void PaintDoor(SKCanvas canvas)
+    {
+        // The dark doorway, and the steel door swung half open in front of it.
+        var frame = new SKRect(14f, 6f, 66f, 76f);
+        using var doorway = Ink.Fill(Palette.Outline);
+        canvas.DrawRoundRect(frame, 4f, 4f, doorway);
+        using var door = Ink.Polygon(new SKPoint(14f, 6f), new SKPoint(48f, 14f), new SKPoint(48f, 70f), new SKPoint(14f, 76f));
+        Ink.DropShadow(canvas, door, 0.45f, 2f, 1f);
+        using var steel = Ink.Linear(new SKPoint(14f, 0), new SKPoint(48f, 0), [Palette.SteelLight, Palette.Steel, Palette.SteelDark]);
+        canvas.DrawPath(door, steel);
+        using var edge = Ink.Stroke(Palette.Outline, 2f);
+        canvas.DrawPath(door, edge);
+        using var rivet = Ink.Fill(Palette.SteelDark);
+        foreach (var y in new[] { 16f, 40f, 64f })
+        {
+            canvas.DrawCircle(19f, y, 2f, rivet);
+        }
+
+        using var handle = Ink.Fill(Palette.Brass);
+        canvas.DrawCircle(42f, 42f, 3.5f, handle);
     }
 }

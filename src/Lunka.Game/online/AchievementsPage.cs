@@ -4,7 +4,6 @@ using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Mechanisms.Surfaces;
-using Lunka.Game.Mechanisms.Switches;
 using static Lunka.Game.Online.GameCenterNew;
 
 namespace Lunka.Game.Online;
@@ -25,6 +24,9 @@ public static class AchievementsPage
     public static readonly Vector2 TileSize = new(320, 330);
     public static readonly Vector2 BadgeSize = new(230, 230);
 
+    private static readonly Vector2 IconSize = new(88, 88);
+    private static readonly Vector2 IconOffset = new(0, 36);
+
     private static readonly Color CountColor = new(0.36f, 0.21f, 0.08f, 1f);
     private static readonly Color CaptionColor = new(1f, 0.95f, 0.84f, 1f);
     private static readonly Color ClosedIcon = new(0.35f, 0.37f, 0.4f, 0.85f);
@@ -35,7 +37,7 @@ public static class AchievementsPage
         new(AchievementsEnum.Kubok10, 0, 10, 0, LevelArt.Painted, "CupGold", "10"),
         new(AchievementsEnum.Kubok50, 0, 50, 0, LevelArt.Painted, "CupGold", "50"),
         new(AchievementsEnum.Kubok100, 0, 100, 0, LevelArt.Painted, "CupGold", "100"),
-        new(AchievementsEnum.Doors, 0, 0, 123, SwitchesArt.Painted, "Door0", null),
+        new(AchievementsEnum.Doors, 0, 0, 123, AchievementArt.Painted, AchievementPainter.Door, null),
         new(AchievementsEnum.Ice, 0, 0, 24, SurfaceArt.Painted, "Ice", null),
         new(AchievementsEnum.Almaz1, 100, 0, 0, LevelArt.Painted, "DiamondFull", "100"),
         new(AchievementsEnum.Almaz2, 200, 0, 0, LevelArt.Painted, "DiamondFull", "200"),
@@ -78,12 +80,12 @@ public static class AchievementsPage
         var icons = ArtLibrary.Current.Get(spec.IconArt);
         var opened = WindowTemplates.Child(tile, "Opened", TileSize, Vector2.Zero);
         Picture(opened, "Badge", medals, AchievementPainter.Badge, BadgeSize, badgeOffset);
-        Picture(opened, "Icon", icons, spec.IconFrame, BadgeSize * 0.42f, badgeOffset + new Vector2(0, 26));
+        Picture(opened, "Icon", icons, spec.IconFrame, IconSize, badgeOffset + IconOffset);
         Count(opened, spec.Count, CountColor, badgeOffset);
 
         var closed = WindowTemplates.Child(tile, "Closed", TileSize, Vector2.Zero);
         Picture(closed, "Badge", medals, AchievementPainter.BadgeClosed, BadgeSize, badgeOffset);
-        Picture(closed, "Icon", icons, spec.IconFrame, BadgeSize * 0.42f, badgeOffset + new Vector2(0, 26)).Color = ClosedIcon;
+        Picture(closed, "Icon", icons, spec.IconFrame, IconSize, badgeOffset + IconOffset).Color = ClosedIcon;
         Count(closed, spec.Count, ClosedCount, badgeOffset);
         Picture(closed, "Lock", medals, AchievementPainter.Lock, new Vector2(78, 91), badgeOffset + new Vector2(70, -60));
 
@@ -119,7 +121,7 @@ public static class AchievementsPage
             return;
         }
 
-        var text = WindowTemplates.Child(parent, "Count", new Vector2(150, 50), badgeOffset + new Vector2(0, -38)).AddComponent<UIText>();
+        var text = WindowTemplates.Child(parent, "Count", new Vector2(150, 50), badgeOffset + new Vector2(0, -40)).AddComponent<UIText>();
         text.Text = count;
         text.FontSize = 40f;
         text.Bold = true;

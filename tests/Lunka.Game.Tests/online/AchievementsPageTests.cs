@@ -101,4 +101,23 @@ public sealed class AchievementsPageTests
             Log.RemoveSink(log);
         }
     }
+
+    [Fact]
+    public void TheMedalsAreAllPaintedAndNoneIsBlank()
+    {
+        var collection = AchievementArt.Painted.Build(cacheFolder: "");
+
+        Assert.Equal(AchievementArt.FrameNames.Count, collection.Count);
+        foreach (var name in AchievementArt.FrameNames)
+        {
+            var pixels = Lunka.Game.Tests.Level.LevelArtFixture.PixelsOf(collection.GetFrame(name)!);
+            var opaque = 0;
+            for (var i = 3; i < pixels.Length; i += 4)
+            {
+                opaque += pixels[i] > 8 ? 1 : 0;
+            }
+
+            Assert.True(opaque > pixels.Length / 4 / 10, name + " is nearly empty");
+        }
+    }
 }
