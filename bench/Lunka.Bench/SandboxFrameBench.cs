@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Lunka.Engine;
 using Lunka.Game;
 
 namespace Lunka.Bench;

@@ -1,4 +1,3 @@
-using Lunka.Engine.MonoGame;
 using Lunka.Game;
 using Lunka.Game.Level;
 using Lunka.Game.Online;

@@ -1,7 +1,5 @@
-using System.Collections.Immutable;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Lunka.Engine;
 
 namespace Lunka.Tests.Shared;
 

@@ -1,5 +1,3 @@
-using Lunka.Engine.MonoGame;
-
 namespace Lunka.Tests.Shared;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
-using SkiaSharp;
-using Lunka.Game.Art;
 using Lunka.Game.Level.Launcher;
+using SkiaSharp;
 
 namespace Lunka.ArtSheet;
 

@@ -1,7 +1,4 @@
-using Lunka.Engine;
-using Lunka.Engine.MonoGame;
 using SkiaSharp;
-using Lunka.Game.Art;
 
 namespace Lunka.ArtSheet;
 

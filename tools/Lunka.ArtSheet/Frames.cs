@@ -1,6 +1,4 @@
-using Lunka.Engine;
 using SkiaSharp;
-using Lunka.Game.Art;
 
 namespace Lunka.ArtSheet;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lunka.ArtSheet;
-using Lunka.Game.Art;
 using Lunka.Game.Level;
 
 // Paints the level art, reports how long painting and a cached start take, and writes two
@@ -39,7 +38,8 @@ finally
 var sheet = Path.Combine(folder, "level-art.png");
 ContactSheet.Write(collection, sheet);
 Console.WriteLine("contact sheet: " + sheet);
-foreach (var (kind, i) in new[] { "Board", "Board2", "Board3" }.Select((k, i) => (k, i)))
+string[] boardKinds = ["Board", "Board2", "Board3"];
+foreach (var (kind, i) in boardKinds.Select((k, i) => (k, i)))
 {
     var board = Path.Combine(folder, $"level-board{(i == 0 ? "" : (i + 1).ToString(CultureInfo.InvariantCulture))}.png");
     BoardPreview.Write(collection, kind, board);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Lunka.Engine;
 using Lunka.Game;
 using Lunka.Game.Level.Format;
 
@@ -275,7 +274,7 @@ internal static class Tool
             : throw new ArgumentException($"'{text}' is not a number.");
 
     // Keeps the engine's own chatter out of the solver's output; errors still show.
-    private static IDisposable Quiet()
+    private static ErrorsOnly Quiet()
     {
         var sink = new ErrorsOnly();
         Log.AddSink(sink);

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Lunka.Engine.MonoGame.Audio;

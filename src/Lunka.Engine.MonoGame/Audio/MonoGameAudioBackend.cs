@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Lunka.Engine;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Lunka.Engine.MonoGame.Audio;

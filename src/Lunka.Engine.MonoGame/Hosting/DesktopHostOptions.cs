@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.MonoGame.Hosting;
 
 /// <summary>How the desktop host starts: window, pacing, folders, first scene, and the screenshot mode.</summary>

@@ -1,9 +1,8 @@
 using System.Text;
-using Vector2 = System.Numerics.Vector2;
-using Lunka.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Vector2 = System.Numerics.Vector2;
 using XnaButtons = Microsoft.Xna.Framework.Input.Buttons;
 
 namespace Lunka.Engine.MonoGame.Input;

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Microsoft.Xna.Framework.Input;
 
 namespace Lunka.Engine.MonoGame.Input;

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Lunka.Engine.MonoGame.Rendering;

@@ -80,6 +80,10 @@ public sealed class DeviceInfo(StorageFolders folders, Func<string?>? machineId 
     /// <summary>Checked at most every couple of seconds; <see cref="ReachabilityOverride"/> replaces it (tests, offline mode).</summary>
     public NetworkReach InternetReachability
     {
+        [System.Diagnostics.CodeAnalysis.SuppressMessage(
+            "ApiDesign",
+            "RS0030:Do not use banned APIs",
+            Justification = "How often the network is asked is a matter of machine time; the answer never feeds the simulation.")]
         get
         {
             if (ReachabilityOverride is { } fixedReach)

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using Lunka.Engine.Logging;
-using Lunka.Engine.Timing;
 
 namespace Lunka.Engine.Hosting;
 

@@ -124,6 +124,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public static string PreviousRunPath(string path) =>
         System.IO.Path.ChangeExtension(path, ".prev" + System.IO.Path.GetExtension(path));
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "ApiDesign",
+        "RS0030:Do not use banned APIs",
+        Justification = "A log line carries the time of day it was written, for a person reading the file; the game never reads it back.")]
     public void Write(in LogEntry entry)
     {
         lock (_gate)
@@ -135,7 +139,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
-                _writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff") + " " + ConsoleLogSink.Prefix(entry.Level) + entry.Message);
+                _writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + ConsoleLogSink.Prefix(entry.Level) + entry.Message);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

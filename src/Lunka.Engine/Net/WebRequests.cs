@@ -1,6 +1,5 @@
 using System.Net.Http.Headers;
 using System.Text;
-using Lunka.Engine.Hosting;
 
 namespace Lunka.Engine.Net;
 

@@ -97,7 +97,7 @@ public static class AtomicFile
         return true;
     }
 
-    /// <summary>Removes temporary files a killed run left beside <paramref name="path"/> and its backup.</summary>
+    /// <summary>Removes temporary files a killed run left beside each of <paramref name="paths"/> and its backup.</summary>
     public static void CleanStaleTemps(params string[] paths)
     {
         foreach (var path in paths)

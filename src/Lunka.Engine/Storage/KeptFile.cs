@@ -77,6 +77,10 @@ public sealed class KeptFile(string path, string label)
     public int MaxBytes { get; init; } = DefaultMaxBytes;
 
     /// <summary>The clock used to name a file moved aside; tests may fix it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "ApiDesign",
+        "RS0030:Do not use banned APIs",
+        Justification = "The date in the name of a file moved aside tells the player when it went bad; it never feeds the simulation.")]
     public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
 
     /// <summary>Why the last write failed; empty after a good one.</summary>

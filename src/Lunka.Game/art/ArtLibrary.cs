@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Lunka.Engine;
 
 namespace Lunka.Game.Art;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using SkiaSharp;
 
 namespace Lunka.Game.Art;

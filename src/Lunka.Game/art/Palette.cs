@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Art;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Sound;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Level;
 

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using SkiaSharp;
 using Lunka.Game.Art;
+using SkiaSharp;
 
 namespace Lunka.Game.Level;
 

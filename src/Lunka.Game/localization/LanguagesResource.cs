@@ -1,5 +1,4 @@
 using System.Text;
-using Lunka.Engine;
 
 namespace Lunka.Game.Localization;
 

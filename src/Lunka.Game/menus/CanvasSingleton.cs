@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Menu;
 using Lunka.Game.Navigation;

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>The "off" mark of the menus' one-tap switches: the icon is drawn over the button while its setting is off.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Navigation;
 
 /// <summary>Lets the gamepad's B button or the Escape key press a chosen UI button (a window's "back" or "close").</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Navigation;
 
 /// <summary>The fixed assignment of gamepad face buttons and two keys to the game's logical buttons.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Lunka.Engine;
-using Lunka.Game.Mechanisms.Surfaces;
 using Lunka.Game.Progress;
 
 namespace Lunka.Game.Online;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Lunka.Engine;
 
 namespace Lunka.Game.Online;
 

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Progress;
 
 /// <summary>Imports, once, the progress an earlier release kept in its own store under "SAVED_GAME2".</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lunka.Engine;
 
 namespace Lunka.Game.Progress;
 
@@ -518,6 +517,10 @@ public static class PlayerProfile
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "ApiDesign",
+        "RS0030:Do not use banned APIs",
+        Justification = "The date in the name of a profile moved aside tells the player when it went bad; it never feeds the simulation.")]
     private static string? WriteAsideFile(string text)
     {
         if (!EngineContext.Current.Folders.DataWritable)

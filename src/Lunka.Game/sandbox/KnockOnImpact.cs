@@ -1,6 +1,3 @@
-using Lunka.Engine;
-using Lunka.Game.Sound.Synth.Music;
-
 namespace Lunka.Game.Sandbox;
 
 /// <summary>A sandbox ball: knocks on impact, louder the harder it hits, and remembers its own colour.</summary>

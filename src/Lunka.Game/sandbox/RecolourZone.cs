@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Sandbox;
 
 /// <summary>Tints every ball inside its trigger volume and gives it back its colour when it leaves.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Sandbox;
 
 /// <summary>The sandbox's one sound: a short wooden knock, made on the spot.</summary>

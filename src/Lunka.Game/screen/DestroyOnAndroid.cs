@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Screen;
 
 /// <summary>Content that a phone build leaves out; the desktop systems keep it.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Screen;
 
 /// <summary>Makes the one of its templates meant for the running platform; the desktop takes <see cref="standalone"/>.</summary>

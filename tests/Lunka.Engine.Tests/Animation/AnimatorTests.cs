@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 
 namespace Lunka.Engine.Tests.Animation;
 
@@ -184,7 +183,7 @@ public sealed class AnimatorTests
         host.RunFrames(64);
 
         // Four passes of a quarter second; a pass's end and the next one's start are both heard.
-        var expected = Enumerable.Repeat(new[] { "start", "middle", "end" }, 4).SelectMany(x => x);
+        var expected = Enumerable.Repeat<string[]>(["start", "middle", "end"], 4).SelectMany(x => x);
         Assert.Equal(expected, listener.Heard);
         Assert.Equal(1f, lamp.Color.A, 4);
         host.RunFrames(8);

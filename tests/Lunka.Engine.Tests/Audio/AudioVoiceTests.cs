@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.Tests.Audio;
 
 /// <summary>The clock-kept playing state that every backend's voices share.</summary>

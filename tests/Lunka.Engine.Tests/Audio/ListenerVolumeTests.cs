@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.Tests.Audio;
 
 /// <summary>The listener's master volume reaches each source's voices, except sources that ignore it.</summary>

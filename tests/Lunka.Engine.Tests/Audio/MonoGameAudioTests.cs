@@ -1,6 +1,4 @@
 using Lunka.Tests.Shared;
-using Lunka.Engine;
-using Lunka.Engine.MonoGame;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Lunka.Engine.Tests.Audio;

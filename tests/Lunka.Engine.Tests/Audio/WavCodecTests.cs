@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Lunka.Engine;
 
 namespace Lunka.Engine.Tests.Audio;
 

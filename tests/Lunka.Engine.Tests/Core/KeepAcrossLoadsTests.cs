@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.Tests.Core;
 
 public sealed class KeepAcrossLoadsTests

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lunka.Engine;
 
 namespace Lunka.Engine.Tests.Core;
 
@@ -67,7 +66,7 @@ public sealed class LifecycleTests
     [Fact]
     public void DelayedDestroyFollowsScaledTime()
     {
-        using var host = HostWithScene(_ => new GameObject("Mark"));
+        using var host = HostWithScene(scene => _ = new GameObject("Mark"));
         var mark = GameObject.Find("Mark")!;
         GameObject.Destroy(mark, 0.5f);
         host.RunFrames(49);
@@ -248,8 +247,8 @@ public sealed class LifecycleTests
     {
         using var host = new HeadlessHost();
         var loaded = new List<string>();
-        host.Context.Scenes.Register("One", _ => new GameObject("InOne"));
-        host.Context.Scenes.Register("Two", _ => new GameObject("InTwo"));
+        host.Context.Scenes.Register("One", scene => _ = new GameObject("InOne"));
+        host.Context.Scenes.Register("Two", scene => _ = new GameObject("InTwo"));
         host.Context.Scenes.SceneLoaded += s => loaded.Add(s.Name);
         host.LoadScene("One");
         var keeper = new GameObject("Sound manager");

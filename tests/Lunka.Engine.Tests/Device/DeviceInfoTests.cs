@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lunka.Engine;
 
 namespace Lunka.Engine.Tests.Device;
 

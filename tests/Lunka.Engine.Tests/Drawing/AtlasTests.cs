@@ -1,4 +1,4 @@
-using Lunka.Engine;
+using System.Globalization;
 using SkiaSharp;
 
 namespace Lunka.Engine.Tests.Drawing;
@@ -259,11 +259,11 @@ public sealed class AtlasTests : IDisposable
         var sizes = new List<(int, int)>();
         foreach (var part in layout.Split(','))
         {
-            var (size, times) = part.Contains('*') ? (part[..part.IndexOf('*')], int.Parse(part[(part.IndexOf('*') + 1)..])) : (part, 1);
+            var (size, times) = part.Contains('*') ? (part[..part.IndexOf('*')], int.Parse(part[(part.IndexOf('*') + 1)..], CultureInfo.InvariantCulture)) : (part, 1);
             var wh = size.Split('x');
             for (var i = 0; i < times; i++)
             {
-                sizes.Add((int.Parse(wh[0]), int.Parse(wh[1])));
+                sizes.Add((int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture)));
             }
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using static Lunka.Engine.Tests.Drawing.DrawingFixtures;
 
 namespace Lunka.Engine.Tests.Drawing;

@@ -1,6 +1,3 @@
-using Lunka.Engine;
-using Lunka.Engine.MonoGame;
-
 namespace Lunka.Engine.Tests.Host;
 
 public sealed class DesktopCommandLineTests

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
-using Lunka.Engine.MonoGame;
 using Lunka.Tests.Shared;
 using SkiaSharp;
 

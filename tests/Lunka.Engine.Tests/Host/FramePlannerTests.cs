@@ -1,5 +1,3 @@
-using Lunka.Engine.MonoGame.Hosting;
-
 namespace Lunka.Engine.Tests.Host;
 
 public sealed class FramePlannerTests

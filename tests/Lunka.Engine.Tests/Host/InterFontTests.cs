@@ -1,4 +1,3 @@
-using Lunka.Engine.MonoGame;
 using SkiaSharp;
 
 namespace Lunka.Engine.Tests.Host;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine.MonoGame;
 
 namespace Lunka.Engine.Tests.Host;
 

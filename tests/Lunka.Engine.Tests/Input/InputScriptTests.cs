@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using Lunka.Engine;
 using GameInput = Lunka.Engine.Input.Input;
 
 namespace Lunka.Engine.Tests.Input;
@@ -105,7 +105,7 @@ public sealed class InputScriptTests
     {
         var (host, probe, script) = Start();
         using var _ = host;
-        probe.Read = () => GameInput.GetAxis(axis).ToString("0.###");
+        probe.Read = () => GameInput.GetAxis(axis).ToString("0.###", CultureInfo.InvariantCulture);
         script.ConnectPad();
         if (dpad is { } held)
         {
@@ -120,7 +120,7 @@ public sealed class InputScriptTests
             GamepadButton.DPadLeft or GamepadButton.DPadDown => -1f,
             _ => 1f,
         };
-        Assert.Equal([expected.ToString("0.###"), expected.ToString("0.###"), dpadAlone.ToString("0.###")], probe.Log.TakeLast(3));
+        Assert.Equal([expected.ToString("0.###", CultureInfo.InvariantCulture), expected.ToString("0.###", CultureInfo.InvariantCulture), dpadAlone.ToString("0.###", CultureInfo.InvariantCulture)], probe.Log.TakeLast(3));
     }
 
     [Theory]

@@ -1,6 +1,3 @@
-using Lunka.Engine;
-using Lunka.Engine.MonoGame;
-
 namespace Lunka.Engine.Tests.Input;
 
 public sealed class MonoGameKeyMapTests

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Lunka.Engine.MonoGame;
 
 namespace Lunka.Engine.Tests.Input;
 

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.Tests.Resources;
 
 // The tests sit under Lunka.Engine, where the bare name would mean the namespace.

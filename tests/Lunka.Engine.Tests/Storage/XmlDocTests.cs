@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.Tests.Storage;
 
 public sealed class XmlDocTests

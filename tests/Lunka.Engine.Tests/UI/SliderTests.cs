@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Engine.Tests.UI;
 
 public sealed class SliderTests

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Tries;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.EndToEnd;

@@ -1,14 +1,11 @@
 using System.Numerics;
-using Lunka.Engine;
-using Lunka.Engine.MonoGame;
-using Lunka.Tests.Shared;
-using SkiaSharp;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
 using Lunka.Game.Tests.Level.Results;
-using Lunka.Game.Tests.Navigation;
+using Lunka.Tests.Shared;
+using SkiaSharp;
 
 namespace Lunka.Game.Tests.EndToEnd;
 

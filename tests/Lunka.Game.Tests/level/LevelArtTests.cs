@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Launcher;
-using Lunka.Game.Tests.Navigation;
 
 namespace Lunka.Game.Tests.Level;
 

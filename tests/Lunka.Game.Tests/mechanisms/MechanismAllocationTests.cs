@@ -1,6 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
-using Lunka.Game.Level;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Sprites;
 using Lunka.Game.Mechanisms.Surfaces;

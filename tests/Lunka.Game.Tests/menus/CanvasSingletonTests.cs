@@ -1,7 +1,5 @@
-using Lunka.Engine;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Menus;
 

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;

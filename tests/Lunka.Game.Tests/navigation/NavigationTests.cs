@@ -1,7 +1,5 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Navigation;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Navigation;
 

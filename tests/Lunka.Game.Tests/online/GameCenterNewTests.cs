@@ -1,7 +1,5 @@
-using Lunka.Engine;
 using Lunka.Game.Online;
 using Lunka.Game.Progress;
-using Lunka.Game.Tests.Navigation;
 using Lunka.Game.Tests.Progress;
 
 namespace Lunka.Game.Tests.Online;

@@ -2,7 +2,6 @@ using Lunka.Tests.Shared;
 using Lunka.Engine;
 using Lunka.Game.Online;
 using Lunka.Game.Progress;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Progress;
 
 namespace Lunka.Game.Tests.Online;

@@ -1,6 +1,5 @@
-using Lunka.Engine;
-using static Lunka.Game.Progress.LevelFlags;
 using Lunka.Game.Progress;
+using static Lunka.Game.Progress.LevelFlags;
 
 namespace Lunka.Game.Tests.Progress;
 

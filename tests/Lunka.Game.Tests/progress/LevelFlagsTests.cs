@@ -1,5 +1,5 @@
-using static Lunka.Game.Progress.LevelFlags;
 using Lunka.Game.Progress;
+using static Lunka.Game.Progress.LevelFlags;
 
 namespace Lunka.Game.Tests.Progress;
 

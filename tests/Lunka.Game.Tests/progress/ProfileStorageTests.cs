@@ -1,7 +1,5 @@
 using Lunka.Tests.Shared;
 using System.Text.RegularExpressions;
-using Lunka.Engine;
-using static Lunka.Game.Progress.LevelFlags;
 using Lunka.Game.Progress;
 
 namespace Lunka.Game.Tests.Progress;

@@ -1,6 +1,4 @@
-using Lunka.Engine;
 using Lunka.Game.Sandbox;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Sandbox;
 

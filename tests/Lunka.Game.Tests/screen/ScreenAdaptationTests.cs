@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Screen;
 
 namespace Lunka.Game.Tests.Screen;

@@ -1,6 +1,4 @@
-using Lunka.Engine;
 using Lunka.Game.Sound;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Sound;
 
@@ -45,10 +43,10 @@ public sealed class SoundManagerTests
 
         var scenes = host.Context.Scenes;
         scenes.Register("Menu", _ => { });
-        scenes.Register("LevelA", s => new GameObject("Board"));
-        scenes.Register("LevelB", s => new GameObject("Board"));
-        scenes.Register("LevelTwo", s => new GameObject("Board2"));
-        scenes.Register("LevelThree", s => new GameObject("Board3"));
+        scenes.Register("LevelA", s => _ = new GameObject("Board"));
+        scenes.Register("LevelB", s => _ = new GameObject("Board"));
+        scenes.Register("LevelTwo", s => _ = new GameObject("Board2"));
+        scenes.Register("LevelThree", s => _ = new GameObject("Board3"));
         scenes.Register("LevelMixed", s =>
         {
             _ = new GameObject("Board");

@@ -44,7 +44,7 @@ public static class LevelCatalog
         return digits.Length > 0 && digits.All(char.IsAsciiDigit) && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
     }
 
-    private static IReadOnlyList<int> FindLevels()
+    private static List<int> FindLevels()
     {
         var numbers = new List<int>();
         foreach (var resource in Assembly.GetExecutingAssembly().GetManifestResourceNames())

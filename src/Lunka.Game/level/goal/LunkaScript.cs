@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
 

@@ -1,7 +1,6 @@
+using Lunka.Game.Art;
 using SkiaSharp;
 using G = Lunka.Game.Level.Launcher.LauncherGeometry;
-using Lunka.Game.Art;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Level.Launcher;
 

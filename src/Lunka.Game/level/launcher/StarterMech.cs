@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Lunka.Engine;
 
 namespace Lunka.Game.Level.Launcher;
 

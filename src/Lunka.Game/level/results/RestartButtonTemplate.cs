@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Windows;
 
 namespace Lunka.Game.Level.Results;

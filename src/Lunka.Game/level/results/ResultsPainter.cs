@@ -1,8 +1,7 @@
 using System.Numerics;
-using SkiaSharp;
 using Lunka.Game.Art;
 using Lunka.Game.Level.Diamonds;
-using Lunka.Game.Sound.Synth.Music;
+using SkiaSharp;
 
 namespace Lunka.Game.Level.Results;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Lunka.Engine;
 using Lunka.Game.Level.Diamonds;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Menus;

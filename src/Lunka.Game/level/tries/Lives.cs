@@ -1,5 +1,4 @@
 using System.Collections;
-using Lunka.Engine;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Sound;
 

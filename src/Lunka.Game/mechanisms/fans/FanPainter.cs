@@ -1,6 +1,5 @@
-using SkiaSharp;
 using Lunka.Game.Art;
-using Lunka.Game.Sound.Synth.Music;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Fans;
 

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Lunka.Game.Art;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Fans;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 
@@ -30,7 +29,7 @@ public static class HazardTemplates
     /// <summary>
     /// A laser whose beam leaves towards <paramref name="heading"/> degrees (0 right, 90 up): the
     /// emitter's round housing, the beam as a sliced sprite on the laser's own object, and its hum.
-    /// <paramref name="addMover"/> puts a swing or a turn on it ahead of the <see cref="Lunka.Game.Mechanisms.Laser"/>,
+    /// <paramref name="addMover"/> puts a swing or a turn on it ahead of the <see cref="Hazards.Laser"/>,
     /// so each frame the beam is cast (and drawn) along the angle the mover has just set.
     /// </summary>
     public static GameObject Laser(string name, Vector2 position, float heading, bool on, SpriteCollection art, Action<GameObject>? addMover = null)

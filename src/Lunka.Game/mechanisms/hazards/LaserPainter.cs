@@ -1,7 +1,7 @@
 using System.Numerics;
-using SkiaSharp;
 using Lunka.Game.Art;
 using Lunka.Game.Mechanisms.Teleports;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Hazards;
 

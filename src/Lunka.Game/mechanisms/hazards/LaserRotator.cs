@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>Turns its object steadily about the depth axis, <see cref="speed"/> degrees per second.</summary>

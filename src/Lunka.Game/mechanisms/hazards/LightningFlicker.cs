@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Hazards;
 
 /// <summary>Flicks a lightning barrier's picture through its bolt frames, mirrored every other round, so the bolts crackle.</summary>

@@ -1,7 +1,6 @@
-using SkiaSharp;
 using Lunka.Game.Art;
 using Lunka.Game.Mechanisms.Teleports;
-using Lunka.Game.Sound.Synth.Music;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Hazards;
 

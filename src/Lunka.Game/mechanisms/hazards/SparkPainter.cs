@@ -1,6 +1,6 @@
 using System.Numerics;
-using SkiaSharp;
 using Lunka.Game.Art;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Hazards;
 

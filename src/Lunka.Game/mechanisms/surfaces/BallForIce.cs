@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>The pusher an ice block throws among its pieces: gone after 0.4 s.</summary>

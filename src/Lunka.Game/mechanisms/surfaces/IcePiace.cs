@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Mechanisms.Sprites;
 
 namespace Lunka.Game.Mechanisms.Surfaces;

@@ -1,5 +1,5 @@
-using Lunka.Engine;
 using Lunka.Game.Art;
+using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Surfaces;
 

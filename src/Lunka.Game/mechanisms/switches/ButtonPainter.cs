@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
-using SkiaSharp;
 using Lunka.Game.Art;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Switches;
 

@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
-using Lunka.Engine;
 
 namespace Lunka.Game.Mechanisms.Switches;
 

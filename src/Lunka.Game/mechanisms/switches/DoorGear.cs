@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Switches;
 
 /// <summary>The gear wheel beside a door: it turns while the door runs (a lever starts it, the door stops it).</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
-using SkiaSharp;
 using Lunka.Game.Art;
-using Lunka.Game.Sound.Synth.Music;
+using SkiaSharp;
 
 namespace Lunka.Game.Mechanisms.Switches;
 

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Mechanisms.Fans;

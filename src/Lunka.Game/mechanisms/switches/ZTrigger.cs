@@ -1,5 +1,4 @@
 using System.Collections;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Sound;

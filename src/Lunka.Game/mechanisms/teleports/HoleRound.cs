@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Goal;
 

@@ -1,5 +1,4 @@
 using System.Collections.Frozen;
-using Lunka.Engine;
 using Lunka.Game.Sound.Synth.Effects;
 using Lunka.Game.Sound.Synth.Music;
 

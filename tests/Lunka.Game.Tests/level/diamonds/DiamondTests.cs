@@ -1,7 +1,5 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Diamonds;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Results;
 
 namespace Lunka.Game.Tests.Level.Diamonds;

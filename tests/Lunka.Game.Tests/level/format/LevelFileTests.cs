@@ -4,7 +4,6 @@ using Lunka.Game.Level.Correctors;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
-using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Level.Format;
 

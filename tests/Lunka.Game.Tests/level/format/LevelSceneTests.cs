@@ -1,6 +1,5 @@
 using Lunka.Tests.Shared;
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Level.Correctors;
@@ -8,7 +7,6 @@ using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Tries;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Level.Format;
 
@@ -203,7 +201,7 @@ public sealed class LevelSceneTests
 
         public override GameObject Build(LevelBuildContext context)
         {
-            new GameObject("HalfBuiltTrap");
+            _ = new GameObject("HalfBuiltTrap");
             throw new InvalidOperationException("the trap's spring is missing");
         }
     }

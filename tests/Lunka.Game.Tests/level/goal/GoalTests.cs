@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lunka.Engine;
-using static Lunka.Game.Tests.Level.Goal.GoalFixture;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
-using Lunka.Game.Sound.Synth.Music;
+using static Lunka.Game.Tests.Level.Goal.GoalFixture;
 
 namespace Lunka.Game.Tests.Level.Goal;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Correctors;
 using Lunka.Game.Level.Launcher;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Level.Launcher;

@@ -1,7 +1,5 @@
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Results;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Level.Results;
 

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-using Xunit.Abstractions;
 using Lunka.Game.Level.Diamonds;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Launcher;
@@ -7,7 +5,7 @@ using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
 using Lunka.Game.Sound;
-using Lunka.Game.Sound.Synth.Music;
+using Xunit.Abstractions;
 
 namespace Lunka.Game.Tests.Level.Results;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Diamonds;
@@ -7,7 +6,6 @@ using Lunka.Game.Level.Results;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Level.Results;
 

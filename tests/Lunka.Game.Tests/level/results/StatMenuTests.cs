@@ -1,8 +1,6 @@
-using Lunka.Engine;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Level.Results;
 

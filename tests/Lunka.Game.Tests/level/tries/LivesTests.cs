@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lunka.Game.Level.Tries;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Level.Tries;

@@ -1,8 +1,6 @@
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Mechanisms.Fans;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Fans;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Lunka.Engine;
+using Lunka.Game.Mechanisms.Hazards;
+using Lunka.Game.Tests.Mechanisms.Teleports;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
-using Lunka.Game.Mechanisms.Hazards;
-using Lunka.Game.Sound.Synth.Music;
-using Lunka.Game.Tests.Mechanisms.Teleports;
 
 namespace Lunka.Game.Tests.Mechanisms.Hazards;
 

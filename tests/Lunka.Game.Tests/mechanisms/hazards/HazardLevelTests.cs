@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Mechanisms.Hazards;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Hazards;

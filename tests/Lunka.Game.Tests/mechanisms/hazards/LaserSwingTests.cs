@@ -1,9 +1,6 @@
-using Lunka.Engine;
-using static Lunka.Game.Tests.Mechanisms.BoardHost;
-using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 using Lunka.Game.Mechanisms.Hazards;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Mechanisms.Teleports;
+using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Hazards;
 

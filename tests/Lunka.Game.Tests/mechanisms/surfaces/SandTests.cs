@@ -1,7 +1,5 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Mechanisms.Surfaces;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 
 namespace Lunka.Game.Tests.Mechanisms.Surfaces;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Mechanisms.Surfaces;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Fixtures;
 using Lunka.Game.Tests.Level.Format;
 

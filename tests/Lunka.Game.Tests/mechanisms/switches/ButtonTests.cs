@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lunka.Engine;
-using static Lunka.Game.Tests.Mechanisms.BoardHost;
-using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Switches;
-using Lunka.Game.Sound.Synth.Music;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
+using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

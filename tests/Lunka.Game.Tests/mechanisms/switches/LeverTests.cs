@@ -1,10 +1,9 @@
 using System.Numerics;
-using Lunka.Engine;
-using static Lunka.Game.Tests.Mechanisms.BoardHost;
-using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 using Lunka.Game.Level;
 using Lunka.Game.Mechanisms.Hazards;
 using Lunka.Game.Mechanisms.Switches;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
+using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Lunka.Engine;
-using static Lunka.Game.Tests.Mechanisms.BoardHost;
-using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 using Lunka.Game.Art;
 using Lunka.Game.Mechanisms.Switches;
-using Lunka.Game.Sound.Synth.Music;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
+using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

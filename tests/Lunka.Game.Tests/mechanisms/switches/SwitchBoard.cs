@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Goal;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

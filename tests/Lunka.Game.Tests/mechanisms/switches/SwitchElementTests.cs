@@ -1,8 +1,6 @@
-using Lunka.Engine;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Mechanisms.Switches;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;

@@ -1,11 +1,9 @@
 using System.Globalization;
-using Lunka.Engine;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Switches;
-using Lunka.Game.Sound.Synth.Music;
 using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;

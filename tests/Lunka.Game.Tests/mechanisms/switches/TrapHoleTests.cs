@@ -1,12 +1,11 @@
 using System.Numerics;
-using Lunka.Engine;
-using static Lunka.Game.Tests.Mechanisms.BoardHost;
-using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Switches;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
+using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Lunka.Engine;
+using Lunka.Game.Mechanisms.Teleports;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
-using Lunka.Game.Mechanisms.Teleports;
-using Lunka.Game.Sound.Synth.Music;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Lunka.Engine;
-using static Lunka.Game.Tests.Mechanisms.BoardHost;
-using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 using Lunka.Game.Level;
 using Lunka.Game.Mechanisms.Teleports;
-using Lunka.Game.Sound.Synth.Music;
+using static Lunka.Game.Tests.Mechanisms.BoardHost;
+using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;
 

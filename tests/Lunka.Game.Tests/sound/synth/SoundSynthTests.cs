@@ -1,6 +1,4 @@
-using Lunka.Engine;
 using Lunka.Game.Sound.Synth;
-using Lunka.Game.Sound.Synth.Dsp;
 
 namespace Lunka.Game.Tests.Sound.Synth;
 

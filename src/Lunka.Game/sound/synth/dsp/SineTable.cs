@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 

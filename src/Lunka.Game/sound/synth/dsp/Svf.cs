@@ -1,5 +1,3 @@
-using Lunka.Game.Sound.Synth.Music;
-
 namespace Lunka.Game.Sound.Synth.Dsp;
 
 /// <summary>
