@@ -1,5 +1,4 @@
 using System.Collections;
-using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Level;
 

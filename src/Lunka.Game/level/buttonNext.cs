@@ -1,4 +1,3 @@
-using Lunka.Game.Level.Format;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
 

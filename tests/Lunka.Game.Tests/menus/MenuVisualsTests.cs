@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Mechanisms.Sprites;
 using Lunka.Game.Menus;
 

@@ -3,9 +3,9 @@ using Lunka.Game.Art;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
+using Lunka.Game.Level.Menu;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Level.Tries;
-using Lunka.Game.Level.Menu;
 
 namespace Lunka.Game.Level.Format;
 

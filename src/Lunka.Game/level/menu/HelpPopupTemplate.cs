@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lunka.Game.Art;
-using Lunka.Game.Localization;
 using Lunka.Game.Level.Results;
+using Lunka.Game.Localization;
 using Lunka.Game.Windows;
 
 namespace Lunka.Game.Level.Menu;

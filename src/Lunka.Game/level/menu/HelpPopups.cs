@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Game.Art;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Hazards;

@@ -4,8 +4,8 @@ namespace Lunka.Game.Tests.Level.Format;
 
 /// <summary>
 /// A headless run with the game's scenes and resources and a log that the test can read. It plays as
-/// a player who has switched the hints off, so a level opens straight onto its board, unless
-/// <paramref name="hints"/> asks for the first-start state.
+/// a player who has switched the hints off, so a level opens straight onto its board, unless the
+/// constructor's <c>hints</c> asks for the first-start state.
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {

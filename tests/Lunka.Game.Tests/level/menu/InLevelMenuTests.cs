@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Menu;
 using Lunka.Game.Level.Results;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Goal;
-using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Menu;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Level.Tries;

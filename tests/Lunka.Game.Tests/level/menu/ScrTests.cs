@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Tests.Level.Format;
