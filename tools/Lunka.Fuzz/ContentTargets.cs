@@ -2,9 +2,8 @@ using System.Text;
 using Lunka.Game;
 using Lunka.Game.Level.Format;
 using Lunka.Game.Sound;
-using SkiaSharp;
-
 using Lunka.Tests.Shared;
+using SkiaSharp;
 
 namespace Lunka.Fuzz;
 

@@ -12,7 +12,11 @@ public abstract class FuzzTarget : IDisposable
     /// <remarks>An exception thrown out of here is a crash of the reader.</remarks>
     public abstract string? Run(byte[] input, int seed);
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Ends what the target started (a headless run).</summary>
     protected virtual void Release()

@@ -1,5 +1,4 @@
 using System.Text;
-using Lunka.Engine;
 using Lunka.Tests.Shared;
 
 namespace Lunka.Engine.Tests.Storage;

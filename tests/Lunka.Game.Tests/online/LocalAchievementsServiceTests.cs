@@ -1,8 +1,7 @@
-using Lunka.Tests.Shared;
-using Lunka.Engine;
 using Lunka.Game.Online;
 using Lunka.Game.Progress;
 using Lunka.Game.Tests.Progress;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Game.Tests.Online;
 

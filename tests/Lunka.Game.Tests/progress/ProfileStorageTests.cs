@@ -1,6 +1,6 @@
-using Lunka.Tests.Shared;
 using System.Text.RegularExpressions;
 using Lunka.Game.Progress;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Game.Tests.Progress;
 

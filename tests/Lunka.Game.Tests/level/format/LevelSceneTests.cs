@@ -1,4 +1,3 @@
-using Lunka.Tests.Shared;
 using System.Numerics;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
@@ -7,6 +6,7 @@ using Lunka.Game.Level.Format;
 using Lunka.Game.Level.Goal;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Tries;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Game.Tests.Level.Format;
 
