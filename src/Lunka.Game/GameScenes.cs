@@ -16,8 +16,7 @@ public static class GameScenes
 {
     /// <summary>
     /// The start-up scene comes first (the desktop opens it), then the levels, the menus and the
-    /// sandbox scenes. The boot ends in <paramref name="firstScene"/>, the main menu unless a scene was
-    /// asked for. The running host's resource store gets the sounds, languages and templates.
+    /// sandbox scenes. The boot ends in the main menu, or in the scene the other overload names. The running host's resource store gets the sounds, languages and templates.
     /// </summary>
     public static void Register(SceneSystem scenes) => Register(scenes, null);
 

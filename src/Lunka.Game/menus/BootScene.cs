@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Online;
 using Lunka.Game.Screen;
 

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>A dialog's way back: its button, or Escape, closes the dialog without doing anything else.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>The exit dialog ("ConfirmExit"): its exit button quits; its way back is the template's own.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>A consent panel the game does not need: it removes itself as soon as it is made.</summary>

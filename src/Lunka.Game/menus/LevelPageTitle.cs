@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Localization;
 
 namespace Lunka.Game.Menus;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Localization;
 
 namespace Lunka.Game.Menus;

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>Escape on a page of the menu goes back to the page it came from, as its back button does.</summary>

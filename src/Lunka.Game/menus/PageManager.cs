@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Progress;
 
 namespace Lunka.Game.Menus;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lunka.Engine;
 using Lunka.Game.Progress;
 
 namespace Lunka.Game.Menus;

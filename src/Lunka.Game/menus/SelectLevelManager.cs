@@ -1,5 +1,3 @@
-using Lunka.Engine;
-using Lunka.Game.Level.Format;
 using Lunka.Game.Navigation;
 using Lunka.Game.Sound;
 

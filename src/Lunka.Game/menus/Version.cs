@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>The hidden version label: shown only while left Control or Pause is held, or three fingers touch the screen.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-using Lunka.Game.Progress;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game.Menus;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lunka.Engine;
 using Lunka.Game.Localization;
 using Lunka.Game.Navigation;
 using Lunka.Game.Progress;

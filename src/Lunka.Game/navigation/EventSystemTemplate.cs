@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Navigation;
 
 /// <summary>The "EventSystem" template: the engine's event system with its singleton component.</summary>

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Navigation;
 
 namespace Lunka.Game.Windows;

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Menus;
 using Lunka.Game.Progress;
 

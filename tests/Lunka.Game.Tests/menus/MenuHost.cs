@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Menus;
 
 namespace Lunka.Game.Tests.Menus;
