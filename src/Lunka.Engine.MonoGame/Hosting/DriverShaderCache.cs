@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Lunka.Engine.Logging;
-using Lunka.Engine.Storage;
 
 namespace Lunka.Engine.MonoGame.Hosting;
 

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Art;
 using Lunka.Game.Mechanisms.Barriers;
 using Lunka.Game.Mechanisms.Cannons;

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Tests.Mechanisms;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Barriers;
 
 /// <summary>A gear painted on a turning barrier: it turns twice as far as the barrier it sits on.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Barriers;
 
 /// <summary>A glow that spins and breathes: it turns about its own axis and its size swells and shrinks a little.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;

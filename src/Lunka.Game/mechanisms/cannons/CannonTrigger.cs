@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Cannons;
 
 /// <summary>The muzzle: once a fresh cannonball has left it, the cannonball can hit its own cannon again.</summary>

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Cannons;

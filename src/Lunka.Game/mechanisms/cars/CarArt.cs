@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Art;
 
 namespace Lunka.Game.Mechanisms.Cars;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level;
 using Lunka.Game.Mechanisms.Movers;
 

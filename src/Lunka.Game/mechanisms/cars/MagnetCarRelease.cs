@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Cars;
 
 /// <summary>What both magnet cars do when the goal has caught the ball: stop catching and let every ball go.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Mechanisms.Movers;

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Level.Format;
 
 namespace Lunka.Game.Mechanisms.Movers;

@@ -1,6 +1,4 @@
-using Lunka.Engine;
 using Lunka.Game.Art;
-using Lunka.Game.Level;
 
 namespace Lunka.Game.Mechanisms.Movers;
 

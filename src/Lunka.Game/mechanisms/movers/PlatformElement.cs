@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Level.Format;
 

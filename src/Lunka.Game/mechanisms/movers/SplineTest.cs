@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Mechanisms.Movers;
 
 /// <summary>The plainest path follower: it stands on the path at a distance that grows at a steady pace, without turning.</summary>

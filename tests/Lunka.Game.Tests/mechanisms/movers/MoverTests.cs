@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Mechanisms.Movers;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Teleports.MechanismBoard;
