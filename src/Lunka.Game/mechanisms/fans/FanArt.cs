@@ -27,7 +27,7 @@ public static class FanArt
     public const float MagnetHeight = MagnetPainter.MagnetHeight;
 
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "fans-art-2";
+    internal const string PaintVersion = "fans-art-3";
 
     public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, FanPainter.Register, MagnetPainter.Register);
 
@@ -50,7 +50,7 @@ public static class FanArt
             names.Add(StreamFrame(i));
         }
 
-        names.AddRange(["Magnit", "MagnitField", "MagnitCore", "MagnitPullField", "MagnitPullCore"]);
+        names.AddRange(["FanLampOff", "FanLampOn", "Magnit", "MagnitField", "MagnitCore", "MagnitPullField", "MagnitPullCore"]);
         return names;
     }
 }

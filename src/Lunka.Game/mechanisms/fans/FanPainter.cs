@@ -20,6 +20,10 @@ internal static class FanPainter
     private const float StreamWidth = 96f;
     private const float StreamLength = 256f;
     private const int DashRows = 8;
+    private const float LampSize = 24f;
+
+    /// <summary>The hub the lamp sits on, from the frame's middle (y up).</summary>
+    public const float HubOffset = Height / 2f - Cy;
 
     public static void Register(ArtSheet sheet)
     {
@@ -36,6 +40,10 @@ internal static class FanPainter
             // Pivot at the mouth (the bottom edge): the stream's object sits at the fan's mouth.
             sheet.Add(FanArt.StreamFrame(i), StreamWidth, StreamLength, c => PaintStream(c, phase), new System.Numerics.Vector2(0.5f, 0f));
         }
+
+        // The hub lamp: red while the fan is off, green while it blows.
+        sheet.Add("FanLampOff", LampSize, LampSize, c => PaintLamp(c, Ink.Rgb(236, 52, 40)));
+        sheet.Add("FanLampOn", LampSize, LampSize, c => PaintLamp(c, Ink.Rgb(80, 230, 90)));
     }
 
     private static void PaintFan(SKCanvas canvas, float turn)
@@ -67,6 +75,17 @@ internal static class FanPainter
         }
 
         PaintCage(canvas, turn);
+    }
+
+    private static void PaintLamp(SKCanvas canvas, SKColor light)
+    {
+        const float c = LampSize / 2f;
+        using var glow = Ink.Radial(new SKPoint(c, c), c, [Ink.WithAlpha(light, 0.65f), Ink.WithAlpha(light, 0f)]);
+        canvas.DrawCircle(c, c, c, glow);
+        using var bezel = Ink.Fill(Ink.Rgb(24, 26, 30));
+        canvas.DrawCircle(c, c, 7f, bezel);
+        using var lamp = Ink.Radial(new SKPoint(c - 1.5f, c - 1.5f), 6f, [Ink.Mix(light, SKColors.White, 0.6f), light, Ink.Mix(light, SKColors.Black, 0.4f)]);
+        canvas.DrawCircle(c, c, 5.5f, lamp);
     }
 
     private static void PaintMouth(SKCanvas canvas, SKRect body)

@@ -45,6 +45,9 @@ public static class FanTemplate
 
         TemplateParts.Child(root, "Sprite", Vector3.Zero).AddComponent<ToolkitSprite>().SetSprite(art, FanArt.FanFrame(0));
 
+        // On the rotor's hub, so a fan that is off says so at a glance.
+        TemplateParts.Child(root, "Lamp", new Vector3(0f, FanPainter.HubOffset, -0.1f)).AddComponent<ToolkitSprite>().SetSprite(art, on ? "FanLampOn" : "FanLampOff");
+
         // The stream starts at the fan's mouth (its top edge) and runs along its up axis.
         var mouth = FanArt.FanHeight / 2f;
         var zoneObject = TemplateParts.Child(root, "FanZone", new Vector3(0f, mouth + length / 2f, 0f));
@@ -71,7 +74,7 @@ public static class FanTemplate
         return root;
     }
 
-    /// <summary>"Off": the rotor still and no air; "On" (while "IsOn"): the rotor turns and the air moves.</summary>
+    /// <summary>"Off": the rotor still, no air and the hub lamp red; "On" (while "IsOn"): the rotor turns, the air moves, the lamp is green.</summary>
     public static AnimatorController Controller()
     {
         // The rotor turns twice while the air moves on once, so both runs fill the loop exactly.
@@ -91,9 +94,11 @@ public static class FanTemplate
         controller.AddBool("IsOn");
         var off = new AnimationClip("Off")
             .AddSpriteFrames("Sprite", (0f, rotor[0]))
+            .AddSpriteFrames("Lamp", (0f, "FanLampOff"))
             .AddActive("FanZone/Stream", (0f, false));
         var on = new AnimationClip("On", loop: true)
             .AddSpriteRun("Sprite", RotorFramesPerSecond, rotor)
+            .AddSpriteFrames("Lamp", (0f, "FanLampOn"))
             .AddSpriteRun("FanZone/Stream", StreamFramesPerSecond, air)
             .AddActive("FanZone/Stream", (0f, true));
         controller.AddState("Off", off);

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
-/// Oil and what slides on it: a dark, glossy slick with a rainbow sheen (sliced to any size), the
+/// Oil and what slides on it: a thin, see-through slick of dark oil with a rainbow film, wet highlights and a shining edge (sliced to any size), the
 /// loose crate with steel corners that the ball shoves about, and the sticky tar blot that holds a
 /// crate fast.
 /// </summary>
@@ -27,29 +27,43 @@ internal static class OilPainter
     {
         var rect = new SKRect(4f, 4f, SlickSize - 4f, SlickSize - 4f);
         using var shape = Ink.RoundRect(rect, 40f);
-        using var soft = Ink.Blurred(Ink.Rgb(10, 12, 20, 0.5f), 3f);
+
+        // A thin film of dark oil the felt shows through: a wet, shiny patch, never a hole.
+        using var soft = Ink.Blurred(Ink.Rgb(60, 36, 8, 0.45f), 3f);
         canvas.DrawPath(shape, soft);
-        using var oil = Ink.Radial(new SKPoint(SlickSize * 0.45f, SlickSize * 0.42f), SlickSize * 0.7f,
-            [Ink.Rgb(54, 52, 70, 0.82f), Ink.Rgb(26, 26, 38, 0.85f), Ink.Rgb(14, 14, 22, 0.8f)]);
+        using var oil = Ink.Radial(new SKPoint(SlickSize * 0.4f, SlickSize * 0.38f), SlickSize * 0.75f,
+            [Ink.Rgb(120, 92, 40, 0.5f), Ink.Rgb(66, 50, 20, 0.58f), Ink.Rgb(36, 28, 12, 0.64f)]);
         canvas.DrawPath(shape, oil);
 
         canvas.Save();
         canvas.ClipPath(shape, antialias: true);
 
-        // The sheen: a few faint rainbow swirls, only near the light, as oil on a table shows it.
-        SKColor[] sheen = [Ink.Rgb(255, 90, 190, 0.16f), Ink.Rgb(90, 160, 255, 0.18f), Ink.Rgb(90, 255, 190, 0.14f)];
-        for (var i = 0; i < 3; i++)
+        // The rainbow film: bright swirls of colour that only oil shows, in the corners and along the edges.
+        SKColor[] sheen = [Ink.Rgb(255, 90, 200, 0.34f), Ink.Rgb(90, 170, 255, 0.36f), Ink.Rgb(110, 255, 170, 0.3f), Ink.Rgb(255, 230, 90, 0.3f)];
+        foreach (var (cx, cy, start) in new[] { (SlickBorder, SlickBorder, 180f), (SlickSize - SlickBorder, SlickSize - SlickBorder, 0f) })
         {
-            using var band = Ink.Stroke(sheen[i], 5f);
-            band.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
-            var inset = SlickBorder * 0.45f + i * 9f;
-            using var path = Ink.Path(b => b.AddArc(new SKRect(inset, inset, SlickSize * 1.1f - inset, SlickSize * 1.1f - inset), 185f, 80f));
-            canvas.DrawPath(path, band);
+            for (var i = 0; i < sheen.Length; i++)
+            {
+                using var band = Ink.Stroke(sheen[i], 4f);
+                band.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2f);
+                var r = 16f + i * 7f;
+                using var path = Ink.Path(b => b.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), start, 95f));
+                canvas.DrawPath(path, band);
+            }
         }
 
-        using var gloss = Ink.Fill(Ink.Rgb(255, 255, 255, 0.35f));
-        canvas.DrawOval(SlickBorder * 0.75f, SlickBorder * 0.6f, 14f, 5f, gloss);
+        // Wet highlights, as on a puddle.
+        using var wet = Ink.Fill(Ink.Rgb(255, 250, 235, 0.35f));
+        canvas.DrawOval(SlickSize - SlickBorder * 0.9f, SlickBorder * 0.7f, 9f, 3.5f, wet);
+        canvas.DrawOval(SlickBorder * 0.7f, SlickSize - SlickBorder * 0.8f, 7f, 3f, wet);
+
+        using var gloss = Ink.Fill(Ink.Rgb(255, 255, 255, 0.55f));
+        canvas.DrawOval(SlickBorder * 0.8f, SlickBorder * 0.6f, 15f, 5f, gloss);
         canvas.Restore();
+
+        // The wet edge catches the light all round.
+        using var meniscus = Ink.Stroke(Ink.Rgb(255, 214, 130, 0.55f), 2f);
+        canvas.DrawPath(shape, meniscus);
     }
 
     private static void PaintCrate(SKCanvas canvas)

@@ -15,7 +15,7 @@ public static class SurfaceArt
     public const int IcePieceFrames = IcePainter.PieceFrames;
 
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "surfaces-art-2";
+    internal const string PaintVersion = "surfaces-art-4";
 
     public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, SandPainter.Register, IcePainter.Register, OilPainter.Register);
 

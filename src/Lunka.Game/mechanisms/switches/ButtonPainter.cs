@@ -76,12 +76,17 @@ internal static class ButtonPainter
 
         Cap(canvas, Blue, down);
 
-        // The mark of a button that must be held: two bars, as on a pause key.
-        using var mark = Ink.Fill(Ink.Rgb(255, 255, 255, down ? 0.55f : 0.75f));
-        var shrink = down ? 0.92f : 1f;
-        var dy = down ? 0.8f : -1f;
-        canvas.DrawRoundRect(new SKRect(C - 6.5f * shrink, C - 7f * shrink + dy, C - 2.5f * shrink, C + 7f * shrink + dy), 1.2f, 1.2f, mark);
-        canvas.DrawRoundRect(new SKRect(C + 2.5f * shrink, C - 7f * shrink + dy, C + 6.5f * shrink, C + 7f * shrink + dy), 1.2f, 1.2f, mark);
+        // The mark of a button that must be held down: an arrow pressing onto a bar. (Two upright
+        // bars read as the pause key beside the board, so the button does not use them.)
+        var alpha = down ? 0.55f : 0.8f;
+        var dy = down ? 1.2f : -1f;
+        using var mark = Ink.Fill(Ink.Rgb(255, 255, 255, alpha));
+        using var arrow = Ink.Polygon(
+            new SKPoint(C - 2.2f, C - 9f + dy), new SKPoint(C + 2.2f, C - 9f + dy), new SKPoint(C + 2.2f, C - 1.5f + dy),
+            new SKPoint(C + 6.5f, C - 1.5f + dy), new SKPoint(C, C + 5f + dy), new SKPoint(C - 6.5f, C - 1.5f + dy),
+            new SKPoint(C - 2.2f, C - 1.5f + dy));
+        canvas.DrawPath(arrow, mark);
+        canvas.DrawRoundRect(new SKRect(C - 8f, C + 6.8f + dy, C + 8f, C + 9.6f + dy), 1.2f, 1.2f, mark);
     }
 
     private static void Plate(SKCanvas canvas, SKPath plate)

@@ -13,20 +13,20 @@ internal static class LeverPainter
 {
     public const int HandleFrames = 6;
 
-    public const float HousingRadius = 30f;
+    public const float HousingRadius = 36f;
 
     /// <summary>The handle's knob reaches this far from the centre.</summary>
-    public const float ReachRadius = 36f;
+    public const float ReachRadius = 46f;
 
     /// <summary>Where the lamp sits below the hub, in units.</summary>
-    public const float LampOffset = 17f;
+    public const float LampOffset = 21f;
 
-    private const float Size = 84f;
+    private const float Size = 104f;
     private const float C = Size / 2f;
     private const float ArmedDegrees = -42f;
     private const float ThrownDegrees = 42f;
-    private const float RodLength = 27f;
-    private const float KnobRadius = 7.5f;
+    private const float RodLength = 36f;
+    private const float KnobRadius = 9.5f;
 
     public static void Register(ArtSheet sheet)
     {
@@ -73,7 +73,7 @@ internal static class LeverPainter
         canvas.DrawPath(bevelArc, bevel);
 
         // The slot the handle swings in, with a notch at each end.
-        using var slot = Ink.Path(b => b.AddArc(new SKRect(C - 21f, C - 21f, C + 21f, C + 21f), -90f + ArmedDegrees, ThrownDegrees - ArmedDegrees));
+        using var slot = Ink.Path(b => b.AddArc(new SKRect(C - 27f, C - 27f, C + 27f, C + 27f), -90f + ArmedDegrees, ThrownDegrees - ArmedDegrees));
         using var slotEdge = Ink.Stroke(Ink.Rgb(255, 255, 255, 0.4f), 7.5f);
         canvas.Save();
         canvas.Translate(0.8f, 1f);
@@ -90,9 +90,9 @@ internal static class LeverPainter
 
         // The mark of the throw: an arrow along the slot from the armed end to the thrown one.
         using var arrow = Ink.Stroke(Ink.WithAlpha(Palette.Button, 0.95f), 2f);
-        using var arc = Ink.Path(b => b.AddArc(new SKRect(C - 27f, C - 27f, C + 27f, C + 27f), -90f - 20f, 40f));
+        using var arc = Ink.Path(b => b.AddArc(new SKRect(C - 32f, C - 32f, C + 32f, C + 32f), -90f - 20f, 40f));
         canvas.DrawPath(arc, arrow);
-        var tip = At(20f, 27f);
+        var tip = At(20f, 32f);
         using var head = Ink.Fill(Ink.WithAlpha(Palette.Button, 0.95f));
         using var headPath = Ink.Polygon(new SKPoint(tip.X + 3.5f, tip.Y + 0.5f), new SKPoint(tip.X - 2f, tip.Y - 3.5f), new SKPoint(tip.X - 1.5f, tip.Y + 4f));
         canvas.DrawPath(headPath, head);
@@ -115,11 +115,12 @@ internal static class LeverPainter
             canvas.DrawCircle(shadowEnd.X, shadowEnd.Y, KnobRadius, knobShadow);
         }
 
-        using var rodEdge = Ink.Stroke(Palette.Outline, 7f);
+        // A bright yellow rod on the grey housing, so the handle reads as a lever to knock over.
+        using var rodEdge = Ink.Stroke(Palette.Outline, 8.5f);
         canvas.DrawLine(C, C, end.X, end.Y, rodEdge);
-        using var rod = Ink.Stroke(Palette.Steel, 4.6f);
+        using var rod = Ink.Stroke(Palette.ButtonLight, 5.6f);
         canvas.DrawLine(C, C, end.X, end.Y, rod);
-        using var rodShine = Ink.Stroke(Ink.WithAlpha(Palette.SteelLight, 0.9f), 1.5f);
+        using var rodShine = Ink.Stroke(Ink.Rgb(255, 250, 220, 0.9f), 1.6f);
         canvas.DrawLine(C - 0.9f, C - 0.9f, end.X - 0.9f, end.Y - 0.9f, rodShine);
 
         using var knobEdge = Ink.Fill(Palette.RubberDark);

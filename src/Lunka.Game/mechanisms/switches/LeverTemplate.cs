@@ -25,7 +25,8 @@ public static class LeverTemplate
         root.Transform.Rotation = MathEx.RotationZ(rotation);
 
         var housing = root.AddComponent<SphereCollider>();
-        housing.Radius = SwitchesArt.LeverRadius + 6f;
+        // The painted housing is the solid part; the handle rides over it.
+        housing.Radius = SwitchesArt.LeverRadius;
         housing.Material = BoardMaterials.Metal();
 
         var click = root.AddComponent<AudioSource>();

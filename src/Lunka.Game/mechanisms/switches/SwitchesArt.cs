@@ -40,7 +40,7 @@ public static class SwitchesArt
     public const float TrapRadius = TrapHolePainter.PitRadius;
 
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "switches-art-1";
+    internal const string PaintVersion = "switches-art-3";
 
     public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, LeverPainter.Register, ButtonPainter.Register, DoorPainter.Register, TrapHolePainter.Register);
 

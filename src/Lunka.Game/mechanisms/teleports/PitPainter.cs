@@ -4,8 +4,9 @@ using SkiaSharp;
 namespace Lunka.Game.Mechanisms.Teleports;
 
 /// <summary>
-/// The round pit: the felt sinks gently towards a dark round opening with a worn lip, so a ball
-/// rolling near it looks as if it would slide in. The soft dip reaches out to where the pit pulls.
+/// The round pit: the felt sinks towards a dark opening whose edge has broken away, with cracks
+/// running out from it and a ring of red-and-white warning tape round it, so it reads as a hole
+/// to keep out of and never as a second goal. The soft dip reaches out to where the pit pulls.
 /// </summary>
 internal static class PitPainter
 {
@@ -30,18 +31,55 @@ internal static class PitPainter
             [0f, 0.55f, 0.75f, 1f]);
         canvas.DrawCircle(c, c, DipRadius, slope);
 
-        // Rings of the worn slope.
-        using var ring = Ink.Stroke(Ink.Rgb(0, 0, 0, 0.12f), 1.4f);
-        for (var i = 1; i <= 3; i++)
+        // Cracks running out into the felt from the broken edge.
+        using var crack = Ink.Stroke(Ink.Rgb(24, 14, 8, 0.6f), 1.6f);
+        for (var i = 0; i < 9; i++)
         {
-            canvas.DrawCircle(c, c, OpeningRadius + i * 11f, ring);
+            var a = i * MathF.Tau / 9f + 0.3f * Ink.Hash(401, i);
+            var r0 = OpeningRadius + 2f;
+            var r1 = OpeningRadius + 14f + 10f * Ink.Hash(403, i);
+            var bend = 0.12f * (Ink.Hash(405, i) - 0.5f);
+            using var line = Ink.Path(b =>
+            {
+                b.MoveTo(c + MathF.Cos(a) * r0, c + MathF.Sin(a) * r0);
+                b.LineTo(c + MathF.Cos(a + bend) * (r0 + r1) / 2f, c + MathF.Sin(a + bend) * (r0 + r1) / 2f);
+                b.LineTo(c + MathF.Cos(a - bend) * r1, c + MathF.Sin(a - bend) * r1);
+            });
+            canvas.DrawPath(line, crack);
         }
 
-        using var lipShade = Ink.Stroke(Ink.Rgb(20, 12, 6, 0.8f), 7f);
-        canvas.DrawCircle(c, c, OpeningRadius + 2.5f, lipShade);
-        using var lip = Ink.Stroke(Ink.Rgb(255, 240, 210, 0.35f), 2f);
-        using var litArc = Ink.Path(b => b.AddArc(new SKRect(c - OpeningRadius - 4f, c - OpeningRadius - 4f, c + OpeningRadius + 4f, c + OpeningRadius + 4f), 5f, 120f));
-        canvas.DrawPath(litArc, lip);
+        // The broken edge: chipped, not a turned rim like the goal's.
+        using var broken = Ink.Path(b =>
+        {
+            const int chips = 22;
+            for (var i = 0; i <= chips; i++)
+            {
+                var a = i * MathF.Tau / chips;
+                var r = OpeningRadius + 3f + 6f * Ink.Hash(407, i % chips);
+                if (i == 0)
+                {
+                    b.MoveTo(c + MathF.Cos(a) * r, c + MathF.Sin(a) * r);
+                }
+                else
+                {
+                    b.LineTo(c + MathF.Cos(a) * r, c + MathF.Sin(a) * r);
+                }
+            }
+
+            b.Close();
+        });
+        using var rubble = Ink.Fill(Ink.Rgb(46, 30, 20, 0.9f));
+        canvas.DrawPath(broken, rubble);
+
+        // Warning tape round it, where the pull begins.
+        const float tape = OpeningRadius + 30f;
+        const int marks = 16;
+        for (var i = 0; i < marks; i++)
+        {
+            using var mark = Ink.Stroke(i % 2 == 0 ? Ink.Rgb(226, 44, 36, 0.9f) : Ink.Rgb(250, 246, 236, 0.9f), 6f, SKStrokeCap.Butt);
+            using var arc = Ink.Path(b => b.AddArc(new SKRect(c - tape, c - tape, c + tape, c + tape), i * 360f / marks, 360f / marks - 1.5f));
+            canvas.DrawPath(arc, mark);
+        }
 
         RecessedHole.Paint(
             canvas,

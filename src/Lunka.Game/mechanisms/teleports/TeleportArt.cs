@@ -26,7 +26,7 @@ public static class TeleportArt
     public const float PitRadius = PitPainter.OpeningRadius;
 
     /// <summary>Bump when a painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "teleports-art-1";
+    internal const string PaintVersion = "teleports-art-2";
 
     public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, TeleportPainter.Register, PipePainter.Register, PitPainter.Register);
 
