@@ -1,7 +1,11 @@
 using System.Numerics;
 using Lunka.Game.Level.Launcher;
+using Lunka.Game.Mechanisms.Barriers;
+using Lunka.Game.Mechanisms.Cannons;
+using Lunka.Game.Mechanisms.Cars;
 using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Hazards;
+using Lunka.Game.Mechanisms.Movers;
 using Lunka.Game.Mechanisms.Surfaces;
 using Lunka.Game.Mechanisms.Switches;
 using Lunka.Game.Mechanisms.Teleports;
@@ -23,6 +27,10 @@ public static class HelpPopups
     public const string Hazards = "HelpNotepadHazards";
     public const string Switches = "HelpNotepadSwitches";
     public const string Buttons = "HelpNotepadButtons";
+    public const string Cannons = "HelpNotepadCannons";
+    public const string Movers = "HelpNotepadMovers";
+    public const string Cars = "HelpNotepadCars";
+    public const string Barriers = "HelpNotepadBarriers";
 
     /// <summary>The key of the switch under every page that turns the popups off.</summary>
     public const string ShowHintsKey = "HelpShowHints";
@@ -107,6 +115,45 @@ public static class HelpPopups
                 new(SwitchesArt.Painted, "PushButtonUp", new(-420, 0), Medium),
                 new(SwitchesArt.Painted, "HoldButtonUp", new(-120, 0), Medium),
                 new(SwitchesArt.Painted, "TrapHole", new(300, 0), Large),
+            ]),
+        new(Cannons, "HelpCannonsTitle", "Cannons", "HelpCannonsText",
+            "Cannons fire in a steady rhythm; their shots take the ball.\nWatch the rhythm and let go between the shots.",
+            [
+                new(CannonArt.Painted, "CannonBase", new(-400, -70), Medium),
+                new(CannonArt.Painted, "CannonBarrel", new(-400, -30), Medium),
+                new(CannonArt.Painted, "Yadro", new(-400, 130), new(60, 60)),
+                new(LevelArt.Painted, LevelArt.BallFrame(0), new(-120, 0), new(70, 70)),
+                new(LevelArt.Painted, MenuPainter.ArrowRight, new(130, 0), new(240, 90)),
+                new(LevelArt.Painted, "LunkaHole", new(420, 0), Small),
+            ]),
+        new(Movers, "HelpMoversTitle", "Moving parts", "HelpMoversText",
+            "Planks, paddles and even the goal move along their tracks.\nTime the shot so the way is clear when the ball gets there.",
+            [
+                new(MoverArt.Painted, "TrackDot", new(-480, 0), new(36, 36)),
+                new(MoverArt.Painted, "TrackDot", new(-400, 0), new(36, 36)),
+                new(MoverArt.Painted, "TrackDot", new(-320, 0), new(36, 36)),
+                new(MoverArt.Painted, "TrackDot", new(-160, 0), new(36, 36)),
+                new(MoverArt.Painted, "TrackDot", new(-80, 0), new(36, 36)),
+                new(LevelArt.Painted, "LunkaHole", new(-240, 0), Small),
+                new(LevelArt.Painted, MenuPainter.ArrowRight, new(-240, -110), new(160, 60)),
+                new(MoverArt.Painted, "MoverPivot", new(300, 0), Small),
+                new(MoverArt.Painted, "LGear", new(470, 0), Small),
+            ]),
+        new(Cars, "HelpCarsTitle", "Magnet trucks", "HelpCarsText",
+            "A ball that touches the magnet truck rides along with it,\nand when the truck passes the goal, the goal takes the ball.",
+            [
+                new(CarArt.Painted, "CarField", new(-330, 0), new(320, 320)),
+                new(CarArt.Painted, "CarMagnit", new(-330, 0), Medium),
+                new(LevelArt.Painted, MenuPainter.ArrowRight, new(0, 0), new(240, 90)),
+                new(LevelArt.Painted, "LunkaHole", new(330, 0), Medium),
+            ]),
+        new(Barriers, "HelpBarriersTitle", "Swing doors and springs", "HelpBarriersText",
+            "A striped barrier swings round, opening and closing a way.\nA spring throws the ball off at full speed.",
+            [
+                new(BarrierArt.Painted, "BarierArm", new(-300, 0), new(360, 120)),
+                new(BarrierArt.Painted, "BarierGear", new(-460, 0), new(110, 110)),
+                new(BarrierArt.Painted, "SpringGlow", new(300, 0), Large),
+                new(BarrierArt.Painted, BarrierArt.SpringFrame(0), new(300, 0), Medium),
             ]),
     ];
 
