@@ -342,6 +342,9 @@ public sealed class FieldReader
         }
     }
 
+    /// <summary>Every field a read has asked for so far (the level-format guide's test lists them per element kind).</summary>
+    internal IReadOnlyCollection<string> FieldsAskedFor => _read;
+
     /// <summary>Marks a field as known without reading it (a reader that looks at it in its own way).</summary>
     public void Known(string field) => _read.Add(field);
 
