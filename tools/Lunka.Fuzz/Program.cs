@@ -43,6 +43,7 @@ var makers = new (string Name, Func<FuzzTarget> Make)[]
     ("level", () => new LevelTarget()),
     ("sound-list", () => new SoundListTarget()),
     ("atlas-cache", () => new AtlasCacheTarget()),
+    ("backend", () => new BackendTarget()),
 };
 
 var failed = false;
