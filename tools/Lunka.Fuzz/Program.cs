@@ -6,6 +6,25 @@ using Lunka.Fuzz;
 //   dotnet run --project tools/Lunka.Fuzz -c Release -- [--seconds N] [--reader NAME[,NAME]] [--seed S] [--out DIR]
 // A crash (an exception out of the reader), a run over one second, or lost progress is a finding: the
 // input is shrunk and saved under --out (default fuzz-findings/), and the exit code is 1.
+//   ... -- --kill-test N   kills a process that saves the preferences over and over N times at random
+//                          moments and checks that no acknowledged save and no backup was lost
+if (args.Length == 2 && args[0] == "--save-loop")
+{
+    return KillTest.SaveLoop(args[1]);
+}
+
+if (args.Length >= 2 && args[0] == "--kill-test")
+{
+    try
+    {
+        return KillTest.Run(int.Parse(args[1], CultureInfo.InvariantCulture), seed: 1);
+    }
+    finally
+    {
+        Directory.Delete(Scratch.Root, recursive: true);
+    }
+}
+
 var seconds = 20.0;
 var seed = 1;
 var only = (string[]?)null;

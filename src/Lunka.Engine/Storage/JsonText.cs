@@ -55,6 +55,39 @@ public static class JsonText
         }
     }
 
+    /// <summary>
+    /// The text of a JSON string; false for one whose escapes or bytes make no text (a lone surrogate,
+    /// broken UTF-8), which the parser lets through and which throws only when the string is read.
+    /// </summary>
+    public static bool TryGetString(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>The name of a JSON property, with the same care as <see cref="TryGetString"/>.</summary>
+    public static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
+    }
+
     /// <summary>As <see cref="Deserialize{T}(string)"/>, in the try-pattern.</summary>
     public static bool TryDeserialize<T>(string? text, out T value, out string error)
     {

@@ -300,12 +300,7 @@ public sealed class PreferencesStore
         var bad = new List<string>();
         foreach (var entry in values.EnumerateObject())
         {
-            string name;
-            try
-            {
-                name = entry.Name;
-            }
-            catch (InvalidOperationException)
+            if (!JsonText.TryGetName(entry, out var name))
             {
                 // A key with a broken escape cannot even be named.
                 bad.Add("an entry whose key is not text");
@@ -341,7 +336,7 @@ public sealed class PreferencesStore
             return false;
         }
 
-        switch (t.ValueKind == JsonValueKind.String && TryText(t, out var typeName) ? typeName : null)
+        switch (t.ValueKind == JsonValueKind.String && JsonText.TryGetString(t, out var typeName) ? typeName : null)
         {
             case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
                 value = PreferenceValue.Of(i);
@@ -349,30 +344,15 @@ public sealed class PreferencesStore
             case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
                 value = PreferenceValue.Of(f);
                 return true;
-            case "float" when v.ValueKind == JsonValueKind.String && TryText(v, out var ft) && float.TryParse(ft, NumberStyles.Float, CultureInfo.InvariantCulture, out var nf):
+            case "float" when v.ValueKind == JsonValueKind.String && JsonText.TryGetString(v, out var ft) && float.TryParse(ft, NumberStyles.Float, CultureInfo.InvariantCulture, out var nf):
                 value = PreferenceValue.Of(nf);
                 return true;
-            case "string" when v.ValueKind == JsonValueKind.String && TryText(v, out var text):
+            case "string" when v.ValueKind == JsonValueKind.String && JsonText.TryGetString(v, out var text):
                 value = PreferenceValue.Of(text);
                 return true;
             default:
                 problem = $"has the type {Clip(t.GetRawText())} with the value {Clip(v.GetRawText())}, which is not understood";
                 return false;
-        }
-    }
-
-    /// <summary>The text of a JSON string; false for one whose escapes do not make text (a lone surrogate).</summary>
-    private static bool TryText(JsonElement e, out string text)
-    {
-        try
-        {
-            text = e.GetString() ?? string.Empty;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            text = string.Empty;
-            return false;
         }
     }
 

@@ -178,12 +178,7 @@ public sealed class LocalAchievementsService : IAchievementsService, IFrameSyste
         var bad = 0;
         foreach (var entry in list.EnumerateObject())
         {
-            string id;
-            try
-            {
-                id = entry.Name;
-            }
-            catch (InvalidOperationException)
+            if (!JsonText.TryGetName(entry, out var id))
             {
                 bad++;
                 continue;

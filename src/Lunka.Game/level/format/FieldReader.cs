@@ -234,7 +234,7 @@ public sealed class FieldReader
             return fallback;
         }
 
-        if (value.ValueKind != JsonValueKind.String || !TryText(value, out var text) || string.IsNullOrWhiteSpace(text))
+        if (value.ValueKind != JsonValueKind.String || !JsonText.TryGetString(value, out var text) || string.IsNullOrWhiteSpace(text))
         {
             Problem(field, "must be a text that is not empty");
             return fallback;
@@ -251,7 +251,7 @@ public sealed class FieldReader
             return fallback ?? choices[0];
         }
 
-        var text = value.ValueKind == JsonValueKind.String && TryText(value, out var t) ? t : null;
+        var text = value.ValueKind == JsonValueKind.String && JsonText.TryGetString(value, out var t) ? t : null;
         foreach (var choice in choices)
         {
             if (string.Equals(choice, text, StringComparison.Ordinal))
@@ -322,7 +322,7 @@ public sealed class FieldReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in _object.EnumerateObject())
         {
-            if (!TryName(property, out var name))
+            if (!JsonText.TryGetName(property, out var name))
             {
                 Problem(null, "has a field whose name is not text");
                 continue;
@@ -362,35 +362,6 @@ public sealed class FieldReader
         }
 
         return false;
-    }
-
-    /// <summary>The text of a JSON string; false for one whose escapes make no text (a lone surrogate).</summary>
-    internal static bool TryText(JsonElement value, out string text)
-    {
-        try
-        {
-            text = value.GetString() ?? string.Empty;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            text = string.Empty;
-            return false;
-        }
-    }
-
-    private static bool TryName(JsonProperty property, out string name)
-    {
-        try
-        {
-            name = property.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = string.Empty;
-            return false;
-        }
     }
 
     private static bool TryNumber(JsonElement value, out float n)

@@ -246,7 +246,7 @@ public static class LevelParser
             return null;
         }
 
-        var type = item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && FieldReader.TryText(t, out var typeText) ? typeText : null;
+        var type = item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && JsonText.TryGetString(t, out var typeText) ? typeText : null;
         var r = top.Item(item, type == null ? at : $"{at} ({type})")!;
         r.Text("type", required: true);
         if (type == null)
