@@ -63,6 +63,7 @@ var makers = new (string Name, Func<FuzzTarget> Make)[]
     ("sound-list", () => new SoundListTarget()),
     ("atlas-cache", () => new AtlasCacheTarget()),
     ("backend", () => new BackendTarget()),
+    ("backend-settings", () => new BackendSettingsTarget()),
 };
 
 var failed = false;

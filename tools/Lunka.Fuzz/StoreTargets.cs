@@ -315,3 +315,26 @@ public sealed class AchievementsTarget : FuzzTarget
         return Encoding.UTF8.GetBytes(text.ToString());
     }
 }
+
+/// <summary>The backend settings file of the config folder: a bad file means playing offline, never a failed start.</summary>
+public sealed class BackendSettingsTarget : FuzzTarget
+{
+    private readonly string _folder = Scratch.For("backend-settings");
+
+    public override string Name => "backend-settings";
+
+    public override IReadOnlyList<byte[]> Seeds { get; } = [Encoding.UTF8.GetBytes("{\n  \"backendUrl\": \"http://127.0.0.1:5080/lunka\",\n  \"titleId\": \"lunka-local\"\n}\n")];
+
+    public override string? Run(byte[] input, int seed)
+    {
+        FreshFolder(_folder);
+        var config = Path.Combine(_folder, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllBytes(Path.Combine(config, CloudSettings.FileName), input);
+        using var host = new HeadlessHost(new EngineOptions { DataFolder = Path.Combine(_folder, "data"), CacheFolder = Path.Combine(_folder, "cache"), ConfigFolder = config });
+        var settings = CloudSettings.Read(host.Context);
+        return settings.BackendUrl is { } url && url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps
+            ? "a backend address that is not http(s) was taken"
+            : null;
+    }
+}

@@ -118,8 +118,9 @@ public sealed record CloudSettings(Uri? BackendUrl, string TitleId)
             var title = root.TryGetProperty("titleId", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()!.Trim() : null;
             return (url, title);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
+            // A string with a broken escape or broken UTF-8 parses, and throws only when it is read.
             Log.Warning($"{path} could not be read ({ex.Message}); the game plays offline");
             return (null, null);
         }

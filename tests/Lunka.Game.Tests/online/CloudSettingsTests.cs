@@ -10,6 +10,7 @@ public sealed class CloudSettingsTests
     [InlineData("{\"backendUrl\":\"ftp://example.test\",\"titleId\":\"x\"}", null, null, "x")]
     [InlineData("{ not json", null, null, "")]
     [InlineData("[]", null, null, "")]
+    [InlineData("{\"backendUrl\":\"http://file.test\",\"titleId\":\"\\ud800\"}", null, null, "")]
     [InlineData(null, null, null, "")]
     [InlineData("{\"backendUrl\":\"http://file.test\",\"titleId\":\"from-file\"}", "--backend http://flag.test:1 --title-id from-flag", "http://flag.test:1/", "from-flag")]
     public void The_command_line_wins_over_the_config_file_and_a_bad_file_means_offline(string? file, string? flags, string? url, string titleId)
