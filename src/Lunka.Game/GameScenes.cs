@@ -29,6 +29,7 @@ public static class GameScenes
         BootScene.Register(scenes, firstScene);
         LevelScenes.Register(scenes);
         MainMenuScene.Register(scenes);
+        SelectStageScene.Register(scenes);
         SandboxScenes.Register(scenes);
     }
 

@@ -50,9 +50,7 @@ public class SelectStageEnabler : Component
 
     public void SetUp()
     {
-        var diamonds = PlayerProfile.GetDiamondsTotalCount();
-        var cups = PlayerProfile.GetCupTotalCount();
-        if (diamonds < needDiamondsAmount || cups < needCupsAmount)
+        if (!StageSettings.IsOpen(needDiamondsAmount, needCupsAmount))
         {
             isStageEnabled = false;
             disabledPanel?.SetActive(true);

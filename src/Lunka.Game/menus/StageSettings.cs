@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lunka.Game.Progress;
 
 namespace Lunka.Game.Menus;
 
@@ -27,6 +28,10 @@ public static class StageSettings
 
     /// <summary>The stage (1 to 8) a level belongs to.</summary>
     public static int StageOf(int level) => Math.Clamp((Math.Max(1, level) - 1) / LevelsPerStage + 1, 1, Count);
+
+    /// <summary>Whether the player's totals over the whole game reach both thresholds (gold cups only).</summary>
+    public static bool IsOpen(int needDiamonds, int needCups) =>
+        PlayerProfile.GetDiamondsTotalCount() >= needDiamonds && PlayerProfile.GetCupTotalCount() >= needCups;
 
     /// <summary>Sets a stage tile's levels, thresholds and name.</summary>
     public static void Apply(SelectStageEnabler tile, int stage)
