@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Localization;

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>The dark copy under a board text: it shows whatever its text shows.</summary>

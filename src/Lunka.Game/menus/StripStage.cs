@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lunka.Engine;
 using Lunka.Game.Localization;
 using Lunka.Game.Progress;
 using Lunka.Game.Sound;

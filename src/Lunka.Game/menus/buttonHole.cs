@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>A page dot: pressed, the strip goes to the page of the dot's name and the dot takes the ball.</summary>

@@ -1,5 +1,3 @@
-using Lunka.Engine;
-
 namespace Lunka.Game.Menus;
 
 /// <summary>The row of page dots under the stage strip: the current page's hole has the ball in it.</summary>

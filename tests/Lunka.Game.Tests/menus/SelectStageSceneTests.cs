@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Menus;
 
 namespace Lunka.Game.Tests.Menus;
