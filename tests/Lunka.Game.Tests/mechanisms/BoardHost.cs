@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lunka.Game.Level;
-using Lunka.Game.Sound;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
@@ -10,19 +9,12 @@ namespace Lunka.Game.Tests.Mechanisms;
 /// playing when the test looks, so plays can be counted), a log the test can read, and the real
 /// launched ball.
 /// </summary>
-internal abstract class BoardHost : IDisposable
+internal abstract class BoardHost : GameTestHost
 {
     public const float BallZ = -5f;
 
-    public HeadlessHost Host { get; private set; } = null!;
-
-    public CapturingLogSink LogSink { get; } = new();
-
-    public IEnumerable<string> Problems => LogSink.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message);
-
     /// <summary>How many times the sound manager has started the named clip.</summary>
-    public static int Played(string clip) =>
-        SoundManager.GetInstance().GameObject.GetComponents<AudioSource>().Count(s => s.Clip?.Name == clip);
+    public static int Played(string clip) => TestSounds.Started(clip);
 
     /// <summary>A launched ball: the real <see cref="Ball"/> on a solid sphere, with its rolling sound, picture and shadow on children.</summary>
     public static Ball LaunchBall(Vector3 position, Vector3 velocity, string name, Vector3 shadowOffset)
@@ -53,27 +45,14 @@ internal abstract class BoardHost : IDisposable
     /// <summary>Starts the host and loads the board that <paramref name="build"/> puts together.</summary>
     protected void Start(IEnumerable<string> clips, float fixedStep, Action build)
     {
-        Log.AddSink(LogSink);
-        Host = new HeadlessHost(new EngineOptions { FixedDeltaTime = fixedStep }, fixedStep);
+        Begin(new EngineOptions { FixedDeltaTime = fixedStep }, fixedStep);
         var resources = Host.Context.Resources;
-        var names = clips.ToArray();
-        var list = string.Concat(names.Select(e => $"""<sound name="{e}"><sample name="{e}"/></sound>"""));
-        resources.RegisterText("Sounds/Sounds", () => "<sounds>" + list + "</sounds>");
-        foreach (var clip in names)
-        {
-            resources.Register("Sounds/" + clip, () => AudioClip.FromPcm(clip, new short[6400], 64));
-        }
+        TestSounds.Register(resources, clips, samples: 6400, rate: 64);
 
         // The menu's track starts with the sound manager; a silent one keeps the log clean.
         resources.Register("Sounds/Fairy_Menu", () => AudioClip.FromPcm("Fairy_Menu", new short[64], 64));
 
         Host.Context.Scenes.Register("Board", _ => build());
         Host.LoadScene("Board");
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(LogSink);
     }
 }

@@ -7,7 +7,7 @@ namespace Lunka.Game.Tests.Online;
 /// A headless run of the game with its cloud settings (backend address, title id) and a fixed device
 /// id, on a data folder of its own unless one is given (a second start on the same install).
 /// </summary>
-internal sealed class CloudRun : IDisposable
+internal sealed class CloudRun : GameTestHost
 {
     private readonly string? _ownedRoot;
 
@@ -31,8 +31,7 @@ internal sealed class CloudRun : IDisposable
             settings[CloudSettings.TitleIdSetting] = titleId;
         }
 
-        Log.AddSink(Logs);
-        Host = new HeadlessHost(new EngineOptions
+        Begin(new EngineOptions
         {
             DataFolder = dataFolder,
             CacheFolder = Path.Combine(dataFolder, "..", "cache"),
@@ -41,11 +40,7 @@ internal sealed class CloudRun : IDisposable
         Host.Context.Device.UniqueDeviceId = deviceId;
     }
 
-    public HeadlessHost Host { get; }
-
     public string DataFolder { get; }
-
-    public CapturingLogSink Logs { get; } = new();
 
     /// <summary>Loads a scene holding the game's cloud component and runs its first frame.</summary>
     public CloudWrapper Start()
@@ -75,14 +70,8 @@ internal sealed class CloudRun : IDisposable
         }
     }
 
-    public bool Logged(LogLevel level, string message) => Logs.Contains(level, message);
-
-    public IEnumerable<string> Messages(LogLevel level) => Logs.Entries.Where(e => e.Level == level).Select(e => e.Message);
-
-    public void Dispose()
+    protected override void AfterRun()
     {
-        Host.Dispose();
-        Log.RemoveSink(Logs);
         if (_ownedRoot != null)
         {
             try

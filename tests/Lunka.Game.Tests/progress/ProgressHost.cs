@@ -4,20 +4,10 @@ namespace Lunka.Game.Tests.Progress;
 /// A headless run on a data folder of its own that survives <see cref="Restart"/>, the way a player's
 /// folder survives quitting and starting the game again; every log line of the runs is captured.
 /// </summary>
-internal sealed class ProgressHost : IDisposable
+internal sealed class ProgressHost : GameTestHost
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "lunka-progress-" + Guid.NewGuid().ToString("N"));
-    private bool _running;
-
-    public ProgressHost()
-    {
-        Log.AddSink(Logs);
-        Host = Start();
-    }
-
-    public CapturingLogSink Logs { get; } = new();
-
-    public HeadlessHost Host { get; private set; }
+    public ProgressHost() => Start();
 
     public string DataFolder => Path.Combine(_root, "data");
 
@@ -31,22 +21,13 @@ internal sealed class ProgressHost : IDisposable
     }
 
     /// <summary>Ends the run without starting another, so a test can change the files in between.</summary>
-    public void Stop()
-    {
-        if (_running)
-        {
-            _running = false;
-            Host.Dispose();
-        }
-    }
+    public void Stop() => End();
 
     /// <summary>Starts a run after <see cref="Stop"/>; the log capture starts empty.</summary>
     public HeadlessHost Begin()
     {
-        Stop();
         Logs.Clear();
-        Host = Start();
-        return Host;
+        return Start();
     }
 
     /// <summary>A scene "Test" made by <paramref name="build"/>, loaded now.</summary>
@@ -56,14 +37,10 @@ internal sealed class ProgressHost : IDisposable
         Host.LoadScene("Test");
     }
 
-    public bool Logged(LogLevel level, string message) => Logs.Contains(level, message);
-
     public int Count(string message) => Logs.Entries.Count(e => e.Message == message);
 
-    public void Dispose()
+    protected override void AfterRun()
     {
-        Stop();
-        Log.RemoveSink(Logs);
         try
         {
             Directory.Delete(_root, recursive: true);
@@ -74,12 +51,6 @@ internal sealed class ProgressHost : IDisposable
         }
     }
 
-    private HeadlessHost Start()
-    {
-        var host = new HeadlessHost(
-            new EngineOptions { DataFolder = DataFolder, CacheFolder = Path.Combine(_root, "cache") },
-            frameDelta: 0.02);
-        _running = true;
-        return host;
-    }
+    private HeadlessHost Start() =>
+        Begin(new EngineOptions { DataFolder = DataFolder, CacheFolder = Path.Combine(_root, "cache") }, frameDelta: 0.02);
 }

@@ -7,26 +7,17 @@ namespace Lunka.Game.Tests.Level.Format;
 /// a player who has switched the hints off, so a level opens straight onto its board, unless the
 /// constructor's <c>hints</c> asks for the first-start state.
 /// </summary>
-internal sealed class LevelHost : IDisposable
+internal sealed class LevelHost : GameTestHost
 {
     public LevelHost(double frameDelta = 1.0 / 60.0, float fixedStep = 0.01f, bool hints = false)
     {
-        Log.AddSink(LogSink);
-        Host = new HeadlessHost(new EngineOptions { FixedDeltaTime = fixedStep }, frameDelta);
+        Begin(new EngineOptions { FixedDeltaTime = fixedStep }, frameDelta);
         GameScenes.Register(Host.Context.Scenes);
         if (!hints)
         {
             Preferences.SetInt(Lunka.Game.Progress.OptionKeys.HelpDisabled, 1);
         }
     }
-
-    public HeadlessHost Host { get; }
-
-    public CapturingLogSink LogSink { get; } = new();
-
-    public IEnumerable<string> Errors => LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
-
-    public IEnumerable<string> Warnings => LogSink.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     public void Load(string scene) => Host.LoadScene(scene);
 
@@ -35,11 +26,5 @@ internal sealed class LevelHost : IDisposable
     {
         Host.Context.Scenes.Register("Test", _ => LevelScene.Load(file, json, registry: registry));
         Host.LoadScene("Test");
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(LogSink);
     }
 }

@@ -11,7 +11,7 @@ namespace Lunka.Game.Tests.Level.Goal;
 /// "HolePhysics", the stopper and a cup ring that holds a dropped ball (balls on "Default" pass over both). Frames of
 /// 1/64 s, physics steps of 10 ms; the window templates and a one-sound list ("end_close") are registered.
 /// </summary>
-internal sealed class GoalFixture : IDisposable
+internal sealed class GoalFixture : GameTestHost
 {
     public static readonly Vector3 Centre = new(1000, 700, 0);
 
@@ -21,18 +21,15 @@ internal sealed class GoalFixture : IDisposable
     /// </param>
     public GoalFixture(bool open = true, bool springJoint = true, bool funnelSeesDroppedBall = false)
     {
-        Host = new HeadlessHost(frameDelta: 1.0 / 64);
+        Begin(new EngineOptions(), frameDelta: 1.0 / 64);
         var resources = Host.Context.Resources;
         WindowTemplates.Register(resources);
-        resources.RegisterText("Sounds/Sounds", () => """<sounds><sound name="end_close"><sample name="end_close"/></sound></sounds>""");
-        resources.Register("Sounds/end_close", () => AudioClip.FromPcm("end_close", new short[16], 64));
+        TestSounds.Register(resources, ["end_close"], samples: 16, rate: 64);
 
         Spring = BuildSpringTemplate(springJoint);
         Host.Context.Scenes.Register("Scene1", _ => Build(open, !funnelSeesDroppedBall));
         Host.LoadScene("Scene1");
     }
-
-    public HeadlessHost Host { get; }
 
     public GameObject Spring { get; }
 
@@ -66,7 +63,6 @@ internal sealed class GoalFixture : IDisposable
     /// <summary>Runs physics steps (frames of one step each) until the condition holds; false if it never did.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 2000) => Host.RunUntil(condition, maxFrames);
 
-    public void Dispose() => Host.Dispose();
 
     private static GameObject BuildSpringTemplate(bool withJoint)
     {

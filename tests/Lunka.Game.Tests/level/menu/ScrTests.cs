@@ -31,7 +31,7 @@ public sealed class ScrTests
         Assert.Equal(scenes, taken.Select(t => t.Scene));
         Assert.Equal(
             scenes.Select(s => "Try screenshot scene " + s + " to " + folder),
-            level.LogSink.Entries.Where(e => e.Message.StartsWith("Try screenshot", StringComparison.Ordinal)).Select(e => e.Message));
+            level.Logs.Entries.Where(e => e.Message.StartsWith("Try screenshot", StringComparison.Ordinal)).Select(e => e.Message));
         Assert.Empty(level.Errors);
     }
 }

@@ -17,7 +17,7 @@ namespace Lunka.Game.Tests.Level.Results;
 /// named after its sound) are registered; <see cref="Heard"/> lists the sounds started, in order.
 /// Frames of 1/60 s, physics steps of 10 ms.
 /// </summary>
-internal sealed class ResultsFixture : IDisposable
+internal sealed class ResultsFixture : GameTestHost
 {
     public static readonly string[] SoundNames =
         ["Diamond1", "Diamond2", "Diamond3", "win", "win_crystal_1", "win_crystal_2", "win_crystal_3", "win_kubok", "menu_click", "end_close"];
@@ -32,10 +32,10 @@ internal sealed class ResultsFixture : IDisposable
 
     public ResultsFixture(string? dataFolder = null)
     {
-        Host = new HeadlessHost(new EngineOptions { DataFolder = dataFolder }, frameDelta: 1.0 / 60);
+        Begin(new EngineOptions { DataFolder = dataFolder }, frameDelta: 1.0 / 60);
         var resources = Host.Context.Resources;
         WindowTemplates.Register(resources);
-        RegisterSounds(resources);
+        TestSounds.Register(resources, SoundNames, samples: 2 * 8000, rate: 8000);
         foreach (var name in Scenes)
         {
             var sceneName = name;
@@ -44,8 +44,6 @@ internal sealed class ResultsFixture : IDisposable
 
         Host.BeforeFrame += _ => Listen();
     }
-
-    public HeadlessHost Host { get; }
 
     public int? TriesLeft { get; set; } = 2;
 
@@ -106,8 +104,6 @@ internal sealed class ResultsFixture : IDisposable
         script.RunToEnd();
     }
 
-    public void Dispose() => Host.Dispose();
-
     private void Build(string name)
     {
         Builds[name] = Builds.GetValueOrDefault(name) + 1;
@@ -157,20 +153,6 @@ internal sealed class ResultsFixture : IDisposable
                 Heard.Add((source.Clip.Name, source.Volume, Host.Context.Clock.Time));
             }
         }
-    }
-
-    private static void RegisterSounds(ResourceStore resources)
-    {
-        var list = new System.Text.StringBuilder("<sounds>");
-        foreach (var name in SoundNames)
-        {
-            list.Append("<sound name=\"").Append(name).Append("\"><sample name=\"").Append(name).Append("\"/></sound>");
-            var clipName = name;
-            resources.Register("Sounds/" + name, () => AudioClip.FromPcm(clipName, new short[2 * 8000], 8000));
-        }
-
-        var text = list.Append("</sounds>").ToString();
-        resources.RegisterText("Sounds/Sounds", () => text);
     }
 }
 
