@@ -195,6 +195,9 @@ public sealed class DesktopHost : Game
         var delta = _options.ScreenshotPath != null ? ScreenshotFrameDelta : now - _lastFrameTime;
         _lastFrameTime = now;
         Context.Loop.RunFrame(delta, _buildDrawList);
+
+        // The game hides the pointer while a pad or the keyboard drives the menus.
+        IsMouseVisible = Context.Input.CursorVisible;
         _framesRun++;
         CountFrameRate(now);
         base.Update(gameTime);

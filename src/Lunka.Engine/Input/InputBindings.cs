@@ -67,18 +67,24 @@ public sealed class InputBindings
 
     public bool HasButton(string name) => _buttons.ContainsKey(name);
 
-    /// <summary>The standard table: left stick and d-pad for the axes, the face and menu buttons by name.</summary>
+    /// <summary>
+    /// The standard table: left stick, d-pad, arrows and A/D or W/S for the axes, the face and menu
+    /// buttons by name; Space presses B, so the keyboard can do what a pad's fire button does.
+    /// </summary>
     public static InputBindings CreateDefault()
     {
         var t = new InputBindings();
         var h = t.Axis("Horizontal");
         h.Sticks.Add(AxisSource.LeftStickX);
         h.Pads.Add((GamepadButton.DPadLeft, GamepadButton.DPadRight));
+        h.Keys.AddRange([(KeyCode.LeftArrow, KeyCode.RightArrow), (KeyCode.A, KeyCode.D)]);
         var v = t.Axis("Vertical");
         v.Sticks.Add(AxisSource.LeftStickY);
         v.Pads.Add((GamepadButton.DPadDown, GamepadButton.DPadUp));
+        v.Keys.AddRange([(KeyCode.DownArrow, KeyCode.UpArrow), (KeyCode.S, KeyCode.W)]);
         t.Button("BUTTON_A").Pads.Add(GamepadButton.A);
         t.Button("BUTTON_B").Pads.Add(GamepadButton.B);
+        t.Button("BUTTON_B").Keys.Add(KeyCode.Space);
         t.Button("BUTTON_X").Pads.Add(GamepadButton.X);
         t.Button("BUTTON_Y").Pads.Add(GamepadButton.Y);
         t.Button("BUTTON_BACK").Pads.Add(GamepadButton.Back);
@@ -88,11 +94,11 @@ public sealed class InputBindings
         t.Button("Cancel").Keys.Add(KeyCode.Escape);
         t.Button("Cancel").Pads.Add(GamepadButton.B);
         var nh = t.Axis("NavigateHorizontal");
-        nh.Keys.Add((KeyCode.LeftArrow, KeyCode.RightArrow));
+        nh.Keys.AddRange([(KeyCode.LeftArrow, KeyCode.RightArrow), (KeyCode.A, KeyCode.D)]);
         nh.Sticks.Add(AxisSource.LeftStickX);
         nh.Pads.Add((GamepadButton.DPadLeft, GamepadButton.DPadRight));
         var nv = t.Axis("NavigateVertical");
-        nv.Keys.Add((KeyCode.DownArrow, KeyCode.UpArrow));
+        nv.Keys.AddRange([(KeyCode.DownArrow, KeyCode.UpArrow), (KeyCode.S, KeyCode.W)]);
         nv.Sticks.Add(AxisSource.LeftStickY);
         nv.Pads.Add((GamepadButton.DPadDown, GamepadButton.DPadUp));
         return t;

@@ -1,3 +1,4 @@
+using Lunka.Game.Navigation;
 using Lunka.Game.Online;
 using Lunka.Game.Screen;
 
@@ -5,7 +6,7 @@ namespace Lunka.Game.Menus;
 
 /// <summary>
 /// The start-up scene "Boot": the <see cref="setUp"/> object, and the objects that live for the whole
-/// run from here on — the cloud backend and achievements components and the screen adaptation (board sides, camera
+/// run from here on — the cloud backend and achievements components, the gamepad-mode switch and the screen adaptation (board sides, camera
 /// shift, platform content) — each of which keeps itself when it starts.
 /// </summary>
 public static class BootScene
@@ -28,6 +29,7 @@ public static class BootScene
         var boot = new GameObject("setUp").AddComponent<setUp>();
         boot.firstScene = firstScene;
         OnlineObjects.PlaceOnce();
+        baseGamepadSingleton.PlaceOnce();
         var screen = new GameObject("Screen");
         screen.AddComponent<iPhoneRescaler>();
         screen.AddComponent<platformSpecificSelector>();

@@ -15,6 +15,26 @@ public static class InputSettings
 
     public static KeyCode JoystickReturn => KeyCode.Return;
 
+    /// <summary>The virtual inputs the launcher reads: the pad's sticks and buttons, and the keys bound to them.</summary>
+    public const string Horizontal = "Horizontal";
+
+    public const string Vertical = "Vertical";
+
+    public const string ButtonA = "BUTTON_A";
+
+    public const string ButtonB = "BUTTON_B";
+
+    public const string ButtonX = "BUTTON_X";
+
+    public const string ButtonY = "BUTTON_Y";
+
+    /// <summary>The phrase that names the launcher's keys, for the help pages.</summary>
+    public const string LauncherKeysText = "help_keys";
+
     /// <summary>True while the platform lists at least one connected joystick.</summary>
     public static bool IsJoystickPresent() => Input.GetJoystickNames().Length > 0;
+
+    /// <summary>A key that works the launcher is held: the arrows, A/D, W/S or Space.</summary>
+    public static bool IsLauncherKeyHeld() =>
+        Input.GetAxisRaw(Horizontal) != 0f || Input.GetAxisRaw(Vertical) != 0f || Input.GetButton(ButtonB);
 }
