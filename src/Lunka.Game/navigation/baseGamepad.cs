@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using Lunka.Engine;
 
 namespace Lunka.Game.Navigation;
 
@@ -72,7 +72,8 @@ public class baseGamepad : Component
     public virtual int MyCompare()
     {
         var focused = selected;
-        return focused == null ? 0 : string.Compare(Name, focused.Name, StringComparison.CurrentCulture);
+        // The player's culture orders the names, as the menu's builders expect.
+        return focused == null ? 0 : CultureInfo.CurrentCulture.CompareInfo.Compare(Name, focused.Name, CompareOptions.None);
     }
 
     /// <summary>Nothing here; a level button starts its level.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 
 namespace Lunka.Game.Navigation;
 

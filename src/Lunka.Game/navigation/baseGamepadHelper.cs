@@ -1,5 +1,4 @@
 using System.Collections;
-using Lunka.Engine;
 
 namespace Lunka.Game.Navigation;
 

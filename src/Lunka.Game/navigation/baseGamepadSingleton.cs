@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Level.Launcher;
 
 namespace Lunka.Game.Navigation;

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 
 namespace Lunka.Game.Navigation;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Navigation;
 
 namespace Lunka.Game.Tests.Navigation;
@@ -167,10 +166,8 @@ public sealed class FocusTests
             {
                 panel = new GameObject("Panel");
                 panel.AddComponent<baseGamepadStaker>();
-                foreach (var spec in new[] { "Yes 800 500", "No 1200 500" })
-                {
-                    Menu.Add(spec).Transform.SetParent(panel.Transform, true);
-                }
+                Menu.Add("Yes 800 500").Transform.SetParent(panel.Transform, true);
+                Menu.Add("No 1200 500").Transform.SetParent(panel.Transform, true);
 
                 panel.SetActive(false);
             },

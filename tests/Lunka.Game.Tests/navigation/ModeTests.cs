@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lunka.Engine;
 using Lunka.Game.Navigation;
 
 namespace Lunka.Game.Tests.Navigation;
