@@ -151,9 +151,12 @@ public static class SelectStageScene
     private static void Arrow(string name, Vector3 at, string icon, float dir, sliderSelectStage strip, SpriteCollection level, SpriteCollection menu)
     {
         var button = RoundButton(null, name, at, icon, 1.3f, level, menu);
+        var slide = button.AddComponent<menuSlideButton>();
+        slide.dir = dir;
+        slide.slider = strip;
         var click = button.AddComponent<UIClicker>();
         click.onClick = new UIEvent();
-        click.onClick.AddListener(() => strip.OnEnded(new Vector2(dir, 0f)));
+        click.onClick.AddListener(slide.OnButtonPressed);
     }
 
     private static GameObject RoundButton(GameObject? parent, string name, Vector3 at, string icon, float scale, SpriteCollection level, SpriteCollection menu)

@@ -135,4 +135,30 @@ public sealed class StageStripTests
         host.Step();
         Assert.Equal(new Vector3(scale), icon!.Transform.LocalScale);
     }
+
+    [Fact]
+    public void TheArrowsFindTheStripAndTurnItOnePageEachWayWithTheSlideSound()
+    {
+        var (host, strip, dots) = Strip();
+        using (host)
+        {
+            var next = new GameObject("ArrowRight").AddComponent<menuSlideButton>();
+            next.dir = -5f;
+            var previous = new GameObject("ArrowLeft").AddComponent<menuSlideButton>();
+            host.Step();
+            Assert.Same(strip, next.slider);
+            Assert.Equal(5f, previous.dir);
+            var before = Slides();
+
+            next.OnButtonPressed();
+            Assert.Equal(-1000f, strip.Target.X, 3);
+            Assert.Equal("Page1", Current(dots));
+            Assert.True(host.RunUntil(() => !strip.IsMoving, 500));
+
+            previous.OnButtonPressed();
+            Assert.Equal(0f, strip.Target.X, 3);
+            Assert.Equal("Page0", Current(dots));
+            Assert.Equal(before + 2, Slides());
+        }
+    }
 }
