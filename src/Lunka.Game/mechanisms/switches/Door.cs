@@ -7,7 +7,8 @@ namespace Lunka.Game.Mechanisms.Switches;
 /// <summary>
 /// A sliding door. A lever starts it; it then runs a fixed distance along the board's x or y axis
 /// and stops for good, showing the frame "Door" + (distance covered / 50) of its toolkit sprite on
-/// the way, and stops its gear's turning and its own running sound when it is done.
+/// the way, and stops its gear's turning and its own running sound when it is done. It runs with
+/// the physics step: it is solid, and must meet the ball at the same moment at any frame rate.
 /// </summary>
 public class Door : Component
 {
@@ -28,7 +29,7 @@ public class Door : Component
 
     protected override void Start() => startPoint = Transform.Position;
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         if (!myEnabled)
         {
