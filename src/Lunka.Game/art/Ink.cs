@@ -106,6 +106,35 @@ internal static class Ink
 
     public static SKPath Circle(float x, float y, float radius) => Path(b => b.AddCircle(x, y, radius));
 
+    /// <summary>
+    /// Adds a gear's closed outline round (<paramref name="cx"/>, <paramref name="cy"/>): <paramref name="teeth"/>
+    /// flats at <paramref name="tipRadius"/> between as many at <paramref name="rootRadius"/>, each
+    /// flat pulled in by <paramref name="taper"/> radians at both ends so the teeth lean.
+    /// </summary>
+    public static void AddGear(SKPathBuilder builder, float cx, float cy, int teeth, float tipRadius, float rootRadius, float taper)
+    {
+        for (var i = 0; i < teeth * 2; i++)
+        {
+            var a0 = i * MathF.PI / teeth;
+            var a1 = (i + 1) * MathF.PI / teeth;
+            var r = i % 2 == 0 ? tipRadius : rootRadius;
+            var p0 = new SKPoint(cx + MathF.Cos(a0 + taper) * r, cy + MathF.Sin(a0 + taper) * r);
+            var p1 = new SKPoint(cx + MathF.Cos(a1 - taper) * r, cy + MathF.Sin(a1 - taper) * r);
+            if (i == 0)
+            {
+                builder.MoveTo(p0);
+            }
+            else
+            {
+                builder.LineTo(p0);
+            }
+
+            builder.LineTo(p1);
+        }
+
+        builder.Close();
+    }
+
     /// <summary>The band between two closed outlines (even-odd), for inner shadows and rims.</summary>
     public static SKPath Ring(Action<SKPathBuilder> outer, Action<SKPathBuilder> inner) =>
         Path(b =>

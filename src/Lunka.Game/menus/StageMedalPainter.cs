@@ -204,26 +204,7 @@ internal static class StageMedalPainter
     {
         using var shape = Ink.Path(b =>
         {
-            for (var i = 0; i < teeth * 2; i++)
-            {
-                var a0 = i * MathF.PI / teeth;
-                var a1 = (i + 1) * MathF.PI / teeth;
-                var rr = i % 2 == 0 ? r : r * 0.8f;
-                var p0 = new SKPoint(x + MathF.Cos(a0) * rr, y + MathF.Sin(a0) * rr);
-                var p1 = new SKPoint(x + MathF.Cos(a1) * rr, y + MathF.Sin(a1) * rr);
-                if (i == 0)
-                {
-                    b.MoveTo(p0);
-                }
-                else
-                {
-                    b.LineTo(p0);
-                }
-
-                b.LineTo(p1);
-            }
-
-            b.Close();
+            Ink.AddGear(b, x, y, teeth, r, r * 0.8f, 0f);
             b.AddCircle(x, y, r * 0.3f);
         }, SKPathFillType.EvenOdd);
         Shadow(canvas, shape);

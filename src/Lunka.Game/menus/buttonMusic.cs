@@ -2,29 +2,14 @@ using Lunka.Game.Sound;
 
 namespace Lunka.Game.Menus;
 
-/// <summary>A one-tap music switch for the menus; its icon marks music off. It reads the switch once, when it starts.</summary>
-public class buttonMusic : Component
+/// <summary>A one-tap music switch for the menus; its icon marks music off.</summary>
+public class buttonMusic : OneTapSwitch
 {
-    public UIImage? disabledIcon;
+    protected override bool IsOn => SoundManager.GetInstance().musicEnabled;
 
-    [NonSerialized] private float timer;
-    [NonSerialized] private bool myEnable = true;
-
-    protected override void Start() => Refresh();
-
-    protected override void Update() => timer += Time.DeltaTime;
-
-    public void OnButtonPressed()
+    protected override void Flip()
     {
-        if (!myEnable)
-        {
-            return;
-        }
-
         var sound = SoundManager.GetInstance();
         sound.MusicEnable(!sound.musicEnabled);
-        Refresh();
     }
-
-    private void Refresh() => SwitchIcon.Show(disabledIcon, !SoundManager.GetInstance().musicEnabled);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Lunka.Game.Menus;
 using Lunka.Game.Sound;
 
@@ -41,25 +40,20 @@ public class LunkaScript : Component
             return;
         }
 
-        // The joint takes its connected anchor from where the ball is when it is connected: with the
-        // ball at the hole's centre for that moment, the spring pulls it there from where it really is.
-        var remembered = ball.Transform.Position;
-        var centre = Transform.Position;
-        ball.Transform.Position = new Vector3(centre.X, centre.Y, centre.Z - 5f);
-
-        if (lunkaRotateObject == null || lunkaRotateObject.IsDestroyed)
+        SpringCatch.AtCentre(ball, Transform.Position, () =>
         {
-            if (thePrefab == null)
+            if (lunkaRotateObject == null || lunkaRotateObject.IsDestroyed)
             {
-                Log.Warning("LunkaScript on " + Name + " has no spring template; the ball is not caught.");
+                if (thePrefab == null)
+                {
+                    Log.Warning("LunkaScript on " + Name + " has no spring template; the ball is not caught.");
+                }
+                else
+                {
+                    CatchWithSpring(ball, other);
+                }
             }
-            else
-            {
-                CatchWithSpring(ball, other);
-            }
-        }
-
-        ball.Transform.Position = remembered;
+        });
         GetComponent<AudioSource>()?.Play();
     }
 

@@ -74,29 +74,7 @@ internal static class BarrierPainter
     {
         var c = GearRadius + 3f;
         const int teeth = 10;
-        using var gear = Ink.Path(b =>
-        {
-            for (var i = 0; i < teeth * 2; i++)
-            {
-                var a0 = i * MathF.PI / teeth;
-                var a1 = (i + 1) * MathF.PI / teeth;
-                var r = i % 2 == 0 ? GearRadius : GearRadius - 7f;
-                var p0 = new SKPoint(c + MathF.Cos(a0 + 0.06f) * r, c + MathF.Sin(a0 + 0.06f) * r);
-                var p1 = new SKPoint(c + MathF.Cos(a1 - 0.06f) * r, c + MathF.Sin(a1 - 0.06f) * r);
-                if (i == 0)
-                {
-                    b.MoveTo(p0);
-                }
-                else
-                {
-                    b.LineTo(p0);
-                }
-
-                b.LineTo(p1);
-            }
-
-            b.Close();
-        });
+        using var gear = Ink.Path(b => Ink.AddGear(b, c, c, teeth, GearRadius, GearRadius - 7f, 0.06f));
         Ink.DropShadow(canvas, gear, 0.45f, 2.5f, 1f);
         using var outline = Ink.Stroke(Palette.Outline, 2.4f);
         canvas.DrawPath(gear, outline);

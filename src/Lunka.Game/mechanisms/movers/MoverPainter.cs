@@ -63,29 +63,7 @@ internal static class MoverPainter
     {
         const float c = GearRadius + 2f;
         const int teeth = 6;
-        using var gear = Ink.Path(b =>
-        {
-            for (var i = 0; i < teeth * 2; i++)
-            {
-                var a0 = i * MathF.PI / teeth;
-                var a1 = (i + 1) * MathF.PI / teeth;
-                var r = i % 2 == 0 ? GearRadius : GearRadius - 5f;
-                var p0 = new SKPoint(c + MathF.Cos(a0 + 0.08f) * r, c + MathF.Sin(a0 + 0.08f) * r);
-                var p1 = new SKPoint(c + MathF.Cos(a1 - 0.08f) * r, c + MathF.Sin(a1 - 0.08f) * r);
-                if (i == 0)
-                {
-                    b.MoveTo(p0);
-                }
-                else
-                {
-                    b.LineTo(p0);
-                }
-
-                b.LineTo(p1);
-            }
-
-            b.Close();
-        });
+        using var gear = Ink.Path(b => Ink.AddGear(b, c, c, teeth, GearRadius, GearRadius - 5f, 0.08f));
         Ink.DropShadow(canvas, gear, 0.4f, 2f, 1f);
         using var outline = Ink.Stroke(Palette.Outline, 2f);
         canvas.DrawPath(gear, outline);

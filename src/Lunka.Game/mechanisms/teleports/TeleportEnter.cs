@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lunka.Game.Level;
+using Lunka.Game.Level.Goal;
 
 namespace Lunka.Game.Mechanisms.Teleports;
 
@@ -41,29 +42,25 @@ public class TeleportEnter : Component
             return;
         }
 
-        // The joint takes its end on the ball from where the ball is when it is connected: with the
-        // ball at the gate's centre for that moment, the spring pulls it there from where it really is.
-        var remembered = ball.Transform.Position;
         var centre = Transform.Position;
-        ball.Transform.Position = new Vector3(centre.X, centre.Y, centre.Z - 5f);
-
-        if ((lunkaRotateObject == null || lunkaRotateObject.IsDestroyed) && thePrefab != null)
+        SpringCatch.AtCentre(ball, centre, () =>
         {
-            lunkaRotateObject = Instantiate(thePrefab, centre, Transform.Rotation);
-            lunkaRotateObject.Transform.SetParent(Transform);
-            var joint = lunkaRotateObject.GetComponent<SpringJoint>();
-            if (joint != null)
+            if ((lunkaRotateObject == null || lunkaRotateObject.IsDestroyed) && thePrefab != null)
             {
-                joint.ConnectedBody = other.AttachedRigidbody ?? ball.GetComponent<Rigidbody>();
+                lunkaRotateObject = Instantiate(thePrefab, centre, Transform.Rotation);
+                lunkaRotateObject.Transform.SetParent(Transform);
+                var joint = lunkaRotateObject.GetComponent<SpringJoint>();
+                if (joint != null)
+                {
+                    joint.ConnectedBody = other.AttachedRigidbody ?? ball.GetComponent<Rigidbody>();
 
-                // The template's spring is tuned per millisecond of physics step, like the other per-step pushes.
-                joint.Spring *= Ball.PhysicsMod();
-                joint.Damper *= Ball.PhysicsMod();
+                    // The template's spring is tuned per millisecond of physics step, like the other per-step pushes.
+                    joint.Spring *= Ball.PhysicsMod();
+                    joint.Damper *= Ball.PhysicsMod();
+                }
             }
-        }
-
+        });
         GetComponent<AudioSource>()?.Play();
-        ball.Transform.Position = remembered;
     }
 
     protected override void OnTriggerStay(Collider other)
