@@ -40,6 +40,7 @@ public static class GameScenes
         EventSystemTemplate.Register(resources);
         BoardSidesTemplate.Register(resources);
         ConfirmExitTemplate.Register(resources);
+        OptionsTemplate.Register(resources);
         WindowTemplates.Register(resources);
         LevelTemplates.Register(resources);
         Level.Menu.HelpPopups.Register(resources);
