@@ -24,6 +24,18 @@ internal static class Ink
         StrokeJoin = SKStrokeJoin.Round,
     };
 
+    /// <summary>A round-capped stroke of <paramref name="width"/> in the colour and blur of <paramref name="paint"/>.</summary>
+    public static SKPaint StrokeLike(SKPaint paint, float width, SKStrokeJoin join = SKStrokeJoin.Miter) => new()
+    {
+        IsAntialias = true,
+        Color = paint.Color,
+        MaskFilter = paint.MaskFilter,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = join,
+    };
+
     public static SKPaint Linear(SKPoint from, SKPoint to, SKColor[] colors, float[]? positions = null)
     {
         var paint = new SKPaint { IsAntialias = true };

@@ -41,16 +41,7 @@ internal static class MenuIconPainter
         sheet.Add(Lock, 120f, 140f, PaintLock);
     }
 
-    private static SKPaint StrokeLike(SKPaint paint, float width) => new()
-    {
-        IsAntialias = true,
-        Color = paint.Color,
-        MaskFilter = paint.MaskFilter,
-        Style = SKPaintStyle.Stroke,
-        StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round,
-        StrokeJoin = SKStrokeJoin.Round,
-    };
+    private static SKPaint StrokeLike(SKPaint paint, float width) => Ink.StrokeLike(paint, width, SKStrokeJoin.Round);
 
     private static void Speaker(SKCanvas canvas, float s, SKPaint paint)
     {

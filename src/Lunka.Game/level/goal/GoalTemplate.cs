@@ -78,8 +78,11 @@ public static class GoalTemplate
         return root;
     }
 
+    /// <summary>The spring template's name; its copy in the scene is this + "(Clone)".</summary>
+    public const string SpringName = "LunkaRotateObject";
+
     /// <summary>"LunkaRotateObject": the spring that holds a caught ball; the hole connects the ball to it.</summary>
-    public static GameObject SpringTemplate() => TemplateParts.Spring("LunkaRotateObject", Spring, Damper);
+    public static GameObject SpringTemplate() => TemplateParts.Spring(SpringName, Spring, Damper);
 
     /// <summary>
     /// The lid: open with no lid shown; the "Close" trigger runs the iris shut and keeps it shut;

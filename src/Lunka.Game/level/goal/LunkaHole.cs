@@ -33,17 +33,9 @@ public class LunkaHole : Component
 
     private void RemoveSpring()
     {
-        if (!destroy)
+        if (destroy)
         {
-            return;
-        }
-
-        var spring = GameObject.Find("LunkaRotateObject(Clone)");
-        if (spring != null)
-        {
-            // Inactive at once, so its joint lets go before the next step; the object goes at the frame's end.
-            spring.SetActive(false);
-            Destroy(spring);
+            SpringCatch.ReleaseGoalSpring();
         }
     }
 

@@ -16,4 +16,16 @@ public static class SpringCatch
         connect();
         ball.Transform.Position = remembered;
     }
+
+    /// <summary>Lets go of a ball the goal's spring holds, if it holds one.</summary>
+    public static void ReleaseGoalSpring()
+    {
+        var spring = GameObject.Find(GoalTemplate.SpringName + "(Clone)");
+        if (spring != null)
+        {
+            // Inactive at once, so its joint lets go before the next step; the object goes at the frame's end.
+            spring.SetActive(false);
+            GameObject.Destroy(spring);
+        }
+    }
 }

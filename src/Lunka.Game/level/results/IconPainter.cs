@@ -63,15 +63,7 @@ internal static class IconPainter
         {
             b.AddArc(new SKRect(c - r, c - r, c + r, c + r), start, sweep);
         });
-        using var stroke = new SKPaint
-        {
-            IsAntialias = true,
-            Color = paint.Color,
-            MaskFilter = paint.MaskFilter,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = width,
-            StrokeCap = SKStrokeCap.Round,
-        };
+        using var stroke = Ink.StrokeLike(paint, width);
         canvas.DrawPath(arc, stroke);
 
         // The head sits at the arc's end and points on round, clockwise.

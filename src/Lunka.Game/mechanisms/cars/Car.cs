@@ -1,3 +1,5 @@
+using Lunka.Game.Level.Goal;
+
 namespace Lunka.Game.Mechanisms.Cars;
 
 /// <summary>
@@ -35,12 +37,7 @@ public class Car : Component
             return;
         }
 
-        var spring = GameObject.Find("LunkaRotateObject(Clone)");
-        if (spring != null)
-        {
-            spring.SetActive(false);
-            Destroy(spring);
-        }
+        SpringCatch.ReleaseGoalSpring();
 
         destroy = false;
     }
