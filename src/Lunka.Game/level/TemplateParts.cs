@@ -38,6 +38,24 @@ internal static class TemplateParts
         return sprite;
     }
 
+    /// <summary>
+    /// A detached template that plays <paramref name="frames"/> once on its child "Sprite" and then
+    /// calls "AnimationEnd" on its own components (a spark, an explosion: they remove themselves there).
+    /// </summary>
+    public static GameObject Burst(string name, SpriteCollection art, IReadOnlyList<string> frames, float framesPerSecond, float depth)
+    {
+        var burst = GameObject.CreateDetached(name);
+        Child(burst, "Sprite", new Vector3(0f, 0f, depth)).AddComponent<ToolkitSprite>().SetSprite(art, frames[0]);
+        var clip = new AnimationClip(name)
+            .AddSpriteRun("Sprite", framesPerSecond, [.. frames])
+            .AddEvent(frames.Count / framesPerSecond, "AnimationEnd");
+        var controller = new AnimatorController(name);
+        controller.AddState("Burst", clip);
+        controller.DefaultState = "Burst";
+        burst.AddComponent<Animator>().Controller = controller;
+        return burst;
+    }
+
     public static SphereCollider TriggerCircle(GameObject on, float radius)
     {
         var zone = on.AddComponent<SphereCollider>();

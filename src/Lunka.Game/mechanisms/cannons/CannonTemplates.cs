@@ -103,17 +103,8 @@ public static class CannonTemplates
     /// <summary>"Explosion": the burst plays once and its last frame calls <see cref="Cannons.Explosion.AnimationEnd"/>.</summary>
     public static GameObject Explosion(SpriteCollection art)
     {
-        var explosion = GameObject.CreateDetached("Explosion");
-        var picture = TemplateParts.Child(explosion, "Sprite", new Vector3(0f, 0f, -1f)).AddComponent<ToolkitSprite>();
-        picture.SetSprite(art, CannonArt.ExplosionFrame(0));
         var frames = Enumerable.Range(0, CannonArt.ExplosionFrames).Select(CannonArt.ExplosionFrame).ToArray();
-        var clip = new AnimationClip("Burst")
-            .AddSpriteRun("Sprite", ExplosionFramesPerSecond, frames)
-            .AddEvent(frames.Length / ExplosionFramesPerSecond, "AnimationEnd");
-        var controller = new AnimatorController("Explosion");
-        controller.AddState("Burst", clip);
-        controller.DefaultState = "Burst";
-        explosion.AddComponent<Animator>().Controller = controller;
+        var explosion = TemplateParts.Burst("Explosion", art, frames, ExplosionFramesPerSecond, -1f);
         explosion.AddComponent<Explosion>();
         return explosion;
     }

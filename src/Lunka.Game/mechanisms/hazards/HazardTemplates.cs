@@ -118,22 +118,13 @@ public static class HazardTemplates
     /// <summary>"Iskra": the spark's burst runs once and its last frame calls <see cref="Iskra.AnimationEnd"/>.</summary>
     public static GameObject Spark(SpriteCollection art)
     {
-        var spark = GameObject.CreateDetached("Iskra");
-        var picture = TemplateParts.Child(spark, "Sprite", new Vector3(0f, 0f, SparkDepth)).AddComponent<ToolkitSprite>();
-        picture.SetSprite(art, HazardArt.SparkFrame(0));
         var frames = new string[HazardArt.SparkFrames];
         for (var i = 0; i < frames.Length; i++)
         {
             frames[i] = HazardArt.SparkFrame(i);
         }
 
-        var clip = new AnimationClip("Iskra")
-            .AddSpriteRun("Sprite", SparkFramesPerSecond, frames)
-            .AddEvent(frames.Length / SparkFramesPerSecond, "AnimationEnd");
-        var controller = new AnimatorController("Iskra");
-        controller.AddState("Burst", clip);
-        controller.DefaultState = "Burst";
-        spark.AddComponent<Animator>().Controller = controller;
+        var spark = TemplateParts.Burst("Iskra", art, frames, SparkFramesPerSecond, SparkDepth);
         spark.AddComponent<Iskra>();
         return spark;
     }
