@@ -46,6 +46,7 @@ public class TouchManager : Component
     [NonSerialized] private readonly List<RaycastHit> _hits = [];
     [NonSerialized] private readonly List<SpriteRenderer> _tintBuffer = [];
     [NonSerialized] private PathRaycast? _pathRaycast;
+    [NonSerialized] private bool _keyboardPlay;
 
     private sealed class RunState
     {
@@ -143,10 +144,28 @@ public class TouchManager : Component
             SetRaycastColorSafe(int_timer);
         }
 
-        if (myEnable && InputSettings.IsJoystickPresent())
+        if (myEnable && (InputSettings.IsJoystickPresent() || KeyboardPlay(grabbed)))
         {
             JoystickControl();
         }
+    }
+
+    /// <summary>
+    /// The keyboard works the launcher as a pad does, from the first launcher key the player presses
+    /// until a finger or the mouse takes the pouch again; until then the launcher rests as it is.
+    /// </summary>
+    private bool KeyboardPlay(bool grabbed)
+    {
+        if (grabbed || start_fingerId >= 0)
+        {
+            _keyboardPlay = false;
+        }
+        else if (!_keyboardPlay)
+        {
+            _keyboardPlay = InputSettings.IsLauncherKeyHeld();
+        }
+
+        return _keyboardPlay;
     }
 
     /// <summary>Fades the aiming line in or out.</summary>
@@ -284,7 +303,10 @@ public class TouchManager : Component
 
     public void SetRaycastColor(Color color) => FindPathRaycast()?.SetColor(color);
 
-    /// <summary>Gamepad: the stick turns, up/Y and down/X change the power, A draws and fires on release, B fires at once.</summary>
+    /// <summary>
+    /// Gamepad or keyboard: the stick, d-pad, arrows or A/D turn; up/W/Y and down/S/X change the power;
+    /// A draws and fires on release; B or Space fires at once.
+    /// </summary>
     public void JoystickControl()
     {
         if (!myEnable || Time.TimeScale == 0f)
@@ -293,12 +315,14 @@ public class TouchManager : Component
         }
 
         var input = EngineContext.Current.Input;
-        var horizontal = input.GetAxisRaw("Horizontal");
+        var horizontal = input.GetAxisRaw(InputSettings.Horizontal);
         var turning = MathF.Abs(horizontal) > 0.75f;
         if (turning)
         {
             _currentHorizontal = MathEx.SmoothDamp(_currentHorizontal, -horizontal, ref _currentVelocity, _smoothTime, float.PositiveInfinity, Time.DeltaTime);
-            Transform.RotateZ(_currentHorizontal * _rotationSpeed);
+
+            // _rotationSpeed is degrees per sixtieth of a second, so the turn is as fast at any frame rate.
+            Transform.RotateZ(_currentHorizontal * _rotationSpeed * Time.DeltaTime * 60f);
             ShowRaycast(true);
         }
         else
@@ -329,22 +353,22 @@ public class TouchManager : Component
         {
             if (now > _gamepadPowerLastChangeTime + _gamepadPowerDelay)
             {
-                var vertical = turning ? 0f : input.GetAxis("Vertical");
-                if ((input.GetGamepadButton(InputSettings.JoystickYButton) || vertical > 0f) && currentSpriteNum < LauncherFrames.Weakest)
+                var vertical = turning ? 0f : input.GetAxis(InputSettings.Vertical);
+                if ((input.GetButton(InputSettings.ButtonY) || vertical > 0f) && currentSpriteNum < LauncherFrames.Weakest)
                 {
                     starterMechScript?.Lock(true);
                     RecalcStarterMechGamepad(1);
                     _gamepadPowerLastChangeTime = now;
                 }
 
-                if ((vertical < 0f || input.GetGamepadButton(InputSettings.JoystickXButton)) && currentSpriteNum > LauncherFrames.FullyDrawn)
+                if ((vertical < 0f || input.GetButton(InputSettings.ButtonX)) && currentSpriteNum > LauncherFrames.FullyDrawn)
                 {
                     starterMechScript?.Lock(true);
                     RecalcStarterMechGamepad(-1);
                     _gamepadPowerLastChangeTime = now;
                 }
 
-                if (input.GetGamepadButton(InputSettings.JoystickAButton))
+                if (input.GetButton(InputSettings.ButtonA))
                 {
                     starterMechScript?.Lock(true);
                     RecalcStarterMechGamepad(-1);
@@ -353,7 +377,7 @@ public class TouchManager : Component
                 }
             }
 
-            if ((_joystickFirePressed && input.GetGamepadButtonUp(InputSettings.JoystickAButton)) || input.GetGamepadButton(InputSettings.JoystickBButton))
+            if ((_joystickFirePressed && input.GetButtonUp(InputSettings.ButtonA)) || input.GetButton(InputSettings.ButtonB))
             {
                 Fire(currentSpriteNum);
                 _joystickFirePressed = false;

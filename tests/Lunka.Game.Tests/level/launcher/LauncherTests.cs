@@ -287,6 +287,71 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public void WithoutAPadTheKeysTurnSetThePowerAndFireAndAGrabOfThePouchHandsTheLauncherBackToTheMouse()
+    {
+        var (level, launcher, lives) = Start();
+        using var _level = level;
+        using var script = new InputScript(level.Host);
+        var root = launcher.Root.Transform;
+
+        // Left alone, the launcher rests: a mouse player never sees it draw itself.
+        script.Wait(150);
+        script.RunToEnd();
+        Assert.Equal(20, launcher.Mech.spriteNumber);
+        Assert.False(launcher.Mech.locked);
+
+        // Right turns it clockwise, and the first key readies it at the weakest firing frame.
+        script.Key(KeyCode.RightArrow, 60).Wait(30);
+        script.RunToEnd();
+        Assert.True(Vector3.Transform(Vector3.UnitY, root.Rotation).X > 0.05f);
+        Assert.Equal(14, launcher.Touch.currentSpriteNum);
+        Assert.True(launcher.Mech.locked);
+
+        // S pulls it back one frame every 0.15 s; W lets it in by one.
+        script.Key(KeyCode.S, 50).Wait(20).Key(KeyCode.W, 1).Wait(20);
+        script.RunToEnd();
+        var drawn = launcher.Touch.currentSpriteNum;
+        Assert.InRange(drawn, 10, 12);
+
+        // Space fires with the power shown, along the launcher's aim.
+        var up = Vector3.Transform(Vector3.UnitY, root.Rotation);
+        script.Key(KeyCode.Space, 1);
+        script.RunToEnd();
+        level.Host.Step();
+        var ball = Assert.Single(LevelFixture.AllNamed("Ball(Clone)"));
+        Assert.Equal(2, lives.iLives);
+        level.Host.Step();
+        var velocity = ball.GetComponent<Rigidbody>()!.Velocity;
+        Assert.Equal(Power(drawn) * 0.001f / TemplateMass, velocity.Length(), 1);
+        Assert.True(Vector3.Dot(Vector3.Normalize(velocity), up) > 0.999f);
+
+        // Grabbing the pouch gives the launcher back to the mouse: it springs back and stays at rest.
+        script.Wait(120).Tap(new Vector2(LauncherAt.X, LauncherAt.Y)).Wait(100);
+        script.RunToEnd();
+        Assert.Equal(20, launcher.Mech.spriteNumber);
+        Assert.Single(LevelFixture.AllNamed("Ball(Clone)"));
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void AKeyTurnsTheLauncherAsFarInASecondAtAnyFrameRate(int fps)
+    {
+        LauncherRig? launcher = null;
+        using var level = LevelFixture.Start(_ => launcher = LevelFixture.BuildLauncher(LauncherAt, LevelFixture.BallTemplate(TemplateMass)), frameDelta: 1.0 / fps);
+        level.Host.Step();
+        using var script = new InputScript(level.Host);
+
+        script.Key(KeyCode.A, fps);
+        script.RunToEnd();
+
+        // Counter-clockwise, by the same angle whatever the frame rate (the turn eases in over the first seconds).
+        var heading = MathF.Atan2(-Vector3.Transform(Vector3.UnitY, launcher!.Root.Transform.Rotation).X, Vector3.Transform(Vector3.UnitY, launcher.Root.Transform.Rotation).Y) * MathEx.Rad2Deg;
+        Assert.InRange(heading, 12f, 13.5f);
+    }
+
+    [Fact]
     public void AimingHoldingAndARollingBallAllocateNothingOnceTheLineHasItsDots()
     {
         LauncherRig? launcher = null;
