@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Navigation;
@@ -270,6 +271,7 @@ public class TouchManager : Component
 
         ball.SendMessage("PlaySound", 1.0f);
         SoundManager.PlayAudio("StartBall");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Shot: frame {ballPos}, heading {MathF.Atan2(up.Y, up.X) * MathEx.Rad2Deg:0.0}°"));
 
         var lives = GameObject.Find("Lives")?.GetComponent<Lives>();
         if (lives != null && !lives.DecLives())
