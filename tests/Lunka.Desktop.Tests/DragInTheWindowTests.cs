@@ -95,9 +95,24 @@ public sealed partial class DragInTheWindowTests
             return x.Grab(origin.Item1, origin.Item2, Width, Height);
         }
 
-        // The level is up once the pouch ball is drawn at rest, the power bar dark.
+        // A new player meets level 1's help page first: close it with a click on its play button.
+        // (The page opens with the level; one that fades in is given a moment to show.)
         Picture? before = null;
-        Assert.True(Poll(() => PouchBallAtRest(before = Grab(), pouch), Start), "level 1 was never drawn:\n" + game.Output);
+        (int X, int Y)? play = null;
+        Assert.True(Poll(() => (play = PlayButton(before = Grab())) != null || PouchBallAtRest(before, pouch), Start), "level 1 was never drawn:\n" + game.Output);
+        if (play == null)
+        {
+            Poll(() => (play = PlayButton(Grab())) != null, TimeSpan.FromSeconds(2));
+        }
+
+        if (play is { } button)
+        {
+            before!.SavePng(Path.Combine(shots, "0-help-page.png"));
+            XDoTool(env, "mousemove", "--sync", (origin.Item1 + button.X).ToString(CultureInfo.InvariantCulture), (origin.Item2 + button.Y).ToString(CultureInfo.InvariantCulture), "click", "1");
+            Assert.True(Poll(() => PouchBallAtRest(before = Grab(), pouch), Settle), "a click on the help page's play button did not close it");
+        }
+
+        // The level is up once the pouch ball is drawn at rest, the power bar dark.
         before!.SavePng(Path.Combine(shots, "0-before.png"));
         var darkBar = LitBar(before, pivot);
         Assert.True(darkBar < 40, $"the power bar is lit before any pull ({darkBar} lit pixels)");
@@ -175,11 +190,33 @@ public sealed partial class DragInTheWindowTests
         return args.ToArray();
     }
 
-    /// <summary>The pouch ball is white with a red band: plenty of near-white pixels right where the relaxed pouch is.</summary>
+    /// <summary>The pouch ball is white with a red band: both, right where the relaxed pouch is.</summary>
     private static bool PouchBallAtRest(Picture p, Vector2 pouch)
     {
         var (cx, cy) = Window(pouch);
-        return p.Count(cx - 12, cy - 12, cx + 12, cy + 12, (r, g, b) => r > 200 && g > 200 && b > 200) > 60;
+        return p.Count(cx - 12, cy - 12, cx + 12, cy + 12, (r, g, b) => r > 200 && g > 200 && b > 200) > 40
+            && p.Count(cx - 12, cy - 12, cx + 12, cy + 12, (r, g, b) => r > 170 && g < 90 && b < 90) > 15;
+    }
+
+    /// <summary>The middle of the help page's orange play button at the page's lower right, or none while no page is up.</summary>
+    private static (int X, int Y)? PlayButton(Picture p)
+    {
+        long sx = 0, sy = 0, n = 0;
+        for (var y = p.Height * 3 / 5; y < p.Height; y++)
+        {
+            for (var x = p.Width / 2; x < p.Width; x++)
+            {
+                var (r, g, b) = p.At(x, y);
+                if (r > 220 && g is > 120 and < 200 && b < 80)
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        return n > 300 ? ((int)(sx / n), (int)(sy / n)) : null;
     }
 
     /// <summary>Bright green and yellow pixels (lit segments) where the power bar lies, below the launcher's fork.</summary>
