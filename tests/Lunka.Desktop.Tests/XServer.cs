@@ -50,7 +50,7 @@ internal sealed partial class XServer : IDisposable
 
         if (data != 0)
         {
-            XFree(data);
+            _ = XFree(data);
         }
 
         return format == 32 && items > 0;
@@ -86,11 +86,11 @@ internal sealed partial class XServer : IDisposable
         }
         finally
         {
-            XDestroyImage(image);
+            _ = XDestroyImage(image);
         }
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => _ = XCloseDisplay(_display);
 
     [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
