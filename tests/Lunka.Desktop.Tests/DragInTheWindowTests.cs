@@ -99,7 +99,9 @@ public sealed partial class DragInTheWindowTests
         // (The page opens with the level; one that fades in is given a moment to show.)
         Picture? before = null;
         (int X, int Y)? play = null;
-        Assert.True(Poll(() => (play = PlayButton(before = Grab())) != null || PouchBallAtRest(before, pouch), Start), "level 1 was never drawn:\n" + game.Output);
+        var drawn = Poll(() => (play = PlayButton(before = Grab())) != null || PouchBallAtRest(before, pouch), Start);
+        before?.SavePng(Path.Combine(shots, "0-first-look.png"));
+        Assert.True(drawn, $"level 1 was never drawn (see {shots}):\n" + game.Output);
         if (play == null)
         {
             Poll(() => (play = PlayButton(Grab())) != null, TimeSpan.FromSeconds(2));
@@ -198,16 +200,19 @@ public sealed partial class DragInTheWindowTests
             && p.Count(cx - 12, cy - 12, cx + 12, cy + 12, (r, g, b) => r > 170 && g < 90 && b < 90) > 15;
     }
 
-    /// <summary>The middle of the help page's orange play button at the page's lower right, or none while no page is up.</summary>
+    /// <summary>
+    /// The middle of the help page's orange play button at the page's lower right, or none while no
+    /// page is up. The level's opening fade may still darken it, so the test is on the hue.
+    /// </summary>
     private static (int X, int Y)? PlayButton(Picture p)
     {
         long sx = 0, sy = 0, n = 0;
-        for (var y = p.Height * 3 / 5; y < p.Height; y++)
+        for (var y = p.Height * 3 / 5; y < p.Height - 60; y++)
         {
-            for (var x = p.Width / 2; x < p.Width; x++)
+            for (var x = p.Width / 2; x < p.Width - 60; x++)
             {
                 var (r, g, b) = p.At(x, y);
-                if (r > 220 && g is > 120 and < 200 && b < 80)
+                if (r > 140 && r - b > 100 && g * 2 > r && g * 100 < r * 85)
                 {
                     sx += x;
                     sy += y;
