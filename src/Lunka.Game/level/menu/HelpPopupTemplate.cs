@@ -67,7 +67,7 @@ public static class HelpPopupTemplate
         {
             var picture = page.Pictures[i];
             var image = Image(WindowTemplates.Child(pictures, "Picture" + i, picture.Size, picture.Offset), ArtLibrary.Current.Get(picture.Art), picture.Frame);
-            image.PreserveAspect = true;
+            image.PreserveAspect = !picture.Stretch;
         }
 
         Text(panel, page.TextKey, page.Text, new Vector2(1180, 160), new Vector2(40, -205), 44f, InkColor);

@@ -98,7 +98,7 @@ public static class HelpPopups
             "Laser beams and saws destroy the ball.\nWatch where they sweep and shoot when the way is clear.",
             [
                 new(HazardArt.Painted, "LaserEmitter", new(-460, 0), Small),
-                new(HazardArt.Painted, "LaserBeam", new(-170, 0), new(440, 60)),
+                new(HazardArt.Painted, "LaserBeam", new(-180, 0), new(420, 26), Stretch: true),
                 new(HazardArt.Painted, "Pila", new(330, 0), Large),
             ]),
         new(Switches, "HelpSwitchesTitle", "Levers and doors", "HelpSwitchesText",
