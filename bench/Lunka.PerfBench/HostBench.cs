@@ -10,7 +10,11 @@ internal static class HostBench
 {
     public static void Run(string[] args)
     {
+        // The process's first host pays for loading and compiling the engine: a bare one goes first.
         var watch = Stopwatch.StartNew();
+        Bare();
+        var bareFirst = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
         Shots.Ready().Dispose();
         var first = watch.Elapsed.TotalMilliseconds;
         var next = new List<double>();
@@ -26,16 +30,18 @@ internal static class HostBench
         for (var i = 0; i < 7; i++)
         {
             watch.Restart();
-            using (var host = new HeadlessHost())
-            {
-                host.Context.Scenes.Register("Empty", _ => { });
-                host.LoadScene("Empty");
-                host.Step();
-            }
-
+            Bare();
             bare.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"host: first {first:0} ms, next {Shots.Median(next):0.0} ms (median of 7); floor (bare host, empty scene) {Shots.Median(bare):0.0} ms");
+        Console.WriteLine($"host: first {first:0} ms (floor: the process's first bare host, empty scene, {bareFirst:0} ms), next {Shots.Median(next):0.0} ms (median of 7; floor: a bare host {Shots.Median(bare):0.0} ms)");
+    }
+
+    private static void Bare()
+    {
+        using var host = new HeadlessHost();
+        host.Context.Scenes.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        host.Step();
     }
 }

@@ -15,10 +15,11 @@ public sealed class HeadlessHost : IDisposable
         var cache = options.CacheFolder;
         if (data == null)
         {
-            // A run of its own: fresh folders, so nothing leaks between tests.
+            // A run of its own: fresh folders, so nothing leaks between tests. Only the cache is kept:
+            // it holds what painting and rendering made, found by what made it, so any run may read it.
             _ownedFolder = Path.Combine(Path.GetTempPath(), "lunka-headless-" + Guid.NewGuid().ToString("N"));
             data = Path.Combine(_ownedFolder, "data");
-            cache ??= Path.Combine(_ownedFolder, "cache");
+            cache ??= SharedCacheFolder;
         }
 
         options = new EngineOptions
@@ -39,6 +40,15 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public EngineContext Context { get; }
+
+    /// <summary>
+    /// The cache every headless run of this build shares: it outlives the runs, so the next test
+    /// process or tool call reads the atlases and sounds the last one made. One per build output
+    /// folder, so two checkouts with different painters or recipes never take turns replacing entries.
+    /// </summary>
+    public static string SharedCacheFolder { get; } = Path.Combine(
+        Path.GetTempPath(),
+        "lunka-headless-cache-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory)))[..12]);
 
     /// <summary>Real seconds each frame lasts.</summary>
     public double FrameDelta { get; set; }

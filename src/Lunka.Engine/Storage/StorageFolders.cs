@@ -100,7 +100,8 @@ public sealed class StorageFolders
             }
 
             Directory.CreateDirectory(folder);
-            probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            // Runs on several threads may check one folder at once: each writes a probe of its own.
+            probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
