@@ -10,7 +10,9 @@ switch (name)
     case "threads": ThreadsBench.Run(rest); break;
     case "host": HostBench.Run(rest); break;
     case "messages": MessageBench.Run(rest); break;
+    case "physics": PhysicsBench.Run(rest); break;
+    case "alloc": AllocationBench.Run(rest); break;
     default:
-        Console.WriteLine("benches: shot | threads [N...] | host | messages");
+        Console.WriteLine("benches: shot | threads [N...] | host | messages | physics [level5|synthetic] | alloc");
         break;
 }

@@ -12,8 +12,16 @@ internal static class Shots
 
     public static HeadlessHost NewHost()
     {
+        if (Environment.GetEnvironmentVariable("BENCH_LOG") != null)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
         var host = new HeadlessHost(new EngineOptions { FixedDeltaTime = 0.01f }, 1.0 / 60.0);
         GameScenes.Register(host.Context.Scenes);
+
+        // A level's help popup would hold the board still and switch the launcher off.
+        host.Context.Preferences.SetInt(Lunka.Game.Progress.OptionKeys.HelpDisabled, 1);
         return host;
     }
 

@@ -75,6 +75,7 @@ public sealed class PhysicsWorld
 
         _stepDelta = dt;
         _stamp++;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Flush();
@@ -85,7 +86,16 @@ public sealed class PhysicsWorld
                 rb.Body!.GetTransform(out rb.PreviousPose);
             }
 
+            if (BeforeAetherStep is { } observe)
+            {
+                var paused = System.Diagnostics.Stopwatch.GetTimestamp();
+                observe(_world, dt);
+                started += System.Diagnostics.Stopwatch.GetTimestamp() - paused;
+            }
+
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             AetherGate.Step(_world, dt);
+            AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             WriteBack();
         }
         catch (Exception ex)
@@ -99,7 +109,17 @@ public sealed class PhysicsWorld
         _collisions.Collect(_stamp);
         _triggers.Deliver();
         _collisions.Deliver();
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
+
+    /// <summary>Bytes Aether itself allocated in its steps so far (its time-of-impact search makes arrays), told apart from the engine's.</summary>
+    internal long AetherAllocatedBytes { get; private set; }
+
+    /// <summary>Stopwatch ticks the last step took, the game's trigger and collision callbacks included.</summary>
+    internal long LastStepTicks { get; private set; }
+
+    /// <summary>Called with Aether's world just before it steps (a benchmark steps a copy of it there); its own time is not counted.</summary>
+    internal Action<World, float>? BeforeAetherStep { get; set; }
 
     /// <summary>Brings the world up to date with the game before a query: new and changed colliders, moved static and dynamic objects.</summary>
     internal void PrepareQuery()
@@ -243,6 +263,7 @@ public sealed class PhysicsWorld
             }
         }
     }
+
 
     private static void DriveKinematic(Rigidbody rb, Body body, float dt, bool moved, Vector3 position, float angle)
     {
