@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Lunka.Game;
 using Lunka.Game.Level.Format;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -104,13 +103,14 @@ internal static class PhysicsBench
     /// body of the copy into the state the engine's body is in then (new bodies copied, gone ones
     /// removed, changed shapes rebuilt); only the copy's step itself is timed.
     /// </summary>
-    private sealed class Lockstep
+    private sealed class Lockstep : IStepObserver
     {
         private readonly PhysicsWorld _engine;
         private readonly World _bare = new(AVector2.Zero);
         private readonly Dictionary<Body, (Body Copy, Fixture[] Fixtures)> _copies = [];
         private readonly Stopwatch _watch = new();
-        private bool _stepped;
+        private long _started;
+        private long _paused;
 
         public Lockstep(PhysicsWorld engine)
         {
@@ -125,30 +125,29 @@ internal static class PhysicsBench
                     contact.Restitution = PhysicsMaterial.Combine(a.BounceValue, a.BounceMode, b.BounceValue, b.BounceMode);
                 }
             };
-            engine.BeforeAetherStep = Step;
+            engine.StepObserver = this;
         }
 
         public List<double> EngineTimes { get; } = [];
 
         public List<double> BareTimes { get; } = [];
 
-        public void Finish()
+        public void Finish() => _engine.StepObserver = null;
+
+        public void StepStarting() => _started = Stopwatch.GetTimestamp();
+
+        public void StepEnded() =>
+            EngineTimes.Add((Stopwatch.GetTimestamp() - _started - _paused) * 1e6 / Stopwatch.Frequency);
+
+        public void BeforeAether(World world, float dt)
         {
-            _engine.BeforeAetherStep = null;
-            if (_stepped)
-            {
-                EngineTimes.Add(_engine.LastStepTicks * 1e6 / Stopwatch.Frequency);
-            }
+            var paused = Stopwatch.GetTimestamp();
+            Step(world, dt);
+            _paused = Stopwatch.GetTimestamp() - paused;
         }
 
         private void Step(World world, float dt)
         {
-            if (_stepped)
-            {
-                EngineTimes.Add(_engine.LastStepTicks * 1e6 / Stopwatch.Frequency);
-            }
-
-            _stepped = true;
             Mirror(world);
             _watch.Restart();
             _bare.Step(dt);

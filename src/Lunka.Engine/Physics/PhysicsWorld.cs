@@ -75,7 +75,7 @@ public sealed class PhysicsWorld
 
         _stepDelta = dt;
         _stamp++;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepObserver?.StepStarting();
         try
         {
             Flush();
@@ -86,12 +86,7 @@ public sealed class PhysicsWorld
                 rb.Body!.GetTransform(out rb.PreviousPose);
             }
 
-            if (BeforeAetherStep is { } observe)
-            {
-                var paused = System.Diagnostics.Stopwatch.GetTimestamp();
-                observe(_world, dt);
-                started += System.Diagnostics.Stopwatch.GetTimestamp() - paused;
-            }
+            StepObserver?.BeforeAether(_world, dt);
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             AetherGate.Step(_world, dt);
@@ -109,17 +104,14 @@ public sealed class PhysicsWorld
         _collisions.Collect(_stamp);
         _triggers.Deliver();
         _collisions.Deliver();
-        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        StepObserver?.StepEnded();
     }
 
     /// <summary>Bytes Aether itself allocated in its steps so far (its time-of-impact search makes arrays), told apart from the engine's.</summary>
     internal long AetherAllocatedBytes { get; private set; }
 
-    /// <summary>Stopwatch ticks the last step took, the game's trigger and collision callbacks included.</summary>
-    internal long LastStepTicks { get; private set; }
-
-    /// <summary>Called with Aether's world just before it steps (a benchmark steps a copy of it there); its own time is not counted.</summary>
-    internal Action<World, float>? BeforeAetherStep { get; set; }
+    /// <summary>Told where each step begins, where Aether's part of it starts and where it ends (a benchmark times them).</summary>
+    internal IStepObserver? StepObserver { get; set; }
 
     /// <summary>Brings the world up to date with the game before a query: new and changed colliders, moved static and dynamic objects.</summary>
     internal void PrepareQuery()
@@ -778,4 +770,16 @@ public sealed class PhysicsWorld
 
     public int OverlapCircle(Vector2 point, float radius, List<Collider> results, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>
         _queries.OverlapCircle(point, radius, results, layerMask, hitTriggers);
+}
+
+/// <summary>Watches the physics steps from outside: a benchmark times the engine's step and steps a copy of Aether's world beside it.</summary>
+internal interface IStepObserver
+{
+    void StepStarting();
+
+    /// <summary>Aether's world as it is about to step: everything the game moved is in it.</summary>
+    void BeforeAether(World world, float dt);
+
+    /// <summary>The step is over, its events delivered.</summary>
+    void StepEnded();
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Engine.Tests.Animation;
 
+[Collection(RunsAlone.Name)]
 public sealed class AnimatorTests
 {
     private sealed class Lamp : Component, ISpriteFrameTarget, IColored

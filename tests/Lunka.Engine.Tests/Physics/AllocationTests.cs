@@ -1,13 +1,11 @@
+using Lunka.Tests.Shared;
 using System.Numerics;
 using static Lunka.Engine.Tests.Physics.Board;
 
 namespace Lunka.Engine.Tests.Physics;
 
-/// <summary>Switches Aether's continuous collision, which is one setting for the whole process, so it runs alone.</summary>
-[CollectionDefinition(nameof(AetherSettings), DisableParallelization = true)]
-public sealed class AetherSettings;
-
-[Collection(nameof(AetherSettings))]
+// Switches Aether's continuous collision, which is one setting for the whole process.
+[Collection(RunsAlone.Name)]
 public sealed class AllocationTests
 {
     [Fact]

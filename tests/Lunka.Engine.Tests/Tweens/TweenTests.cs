@@ -1,7 +1,9 @@
 using System.Numerics;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Engine.Tests.Tweens;
 
+[Collection(RunsAlone.Name)]
 public sealed class TweenTests
 {
     private sealed class Tint : Component, IColored

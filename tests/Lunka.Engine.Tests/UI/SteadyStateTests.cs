@@ -1,5 +1,8 @@
+using Lunka.Tests.Shared;
+
 namespace Lunka.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public sealed class SteadyStateTests
 {
     [Fact]

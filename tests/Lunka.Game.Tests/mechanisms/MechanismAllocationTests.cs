@@ -3,9 +3,11 @@ using Lunka.Game.Mechanisms.Fans;
 using Lunka.Game.Mechanisms.Sprites;
 using Lunka.Game.Mechanisms.Surfaces;
 using Lunka.Game.Tests.Level.Fixtures;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
+[Collection(RunsAlone.Name)]
 public sealed class MechanismAllocationTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Tests.Level.Fixtures;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Game.Tests.Level.Launcher;
 
+[Collection(RunsAlone.Name)]
 public sealed class LauncherTests
 {
     private static readonly Vector3 LauncherAt = new(1000f, 600f, 0f);

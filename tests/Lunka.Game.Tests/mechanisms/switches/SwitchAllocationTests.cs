@@ -3,9 +3,11 @@ using Lunka.Game.Art;
 using Lunka.Game.Mechanisms.Switches;
 using static Lunka.Game.Tests.Mechanisms.BoardHost;
 using static Lunka.Game.Tests.Mechanisms.Switches.SwitchBoard;
+using Lunka.Tests.Shared;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 
+[Collection(RunsAlone.Name)]
 public sealed class SwitchAllocationTests
 {
     [Fact]

@@ -1,4 +1,3 @@
-using Lunka.Engine;
 using Lunka.Game.Sound;
 using Lunka.Game.Sound.Synth;
 
