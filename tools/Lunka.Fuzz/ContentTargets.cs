@@ -12,6 +12,7 @@ public sealed class LevelTarget : FuzzTarget
 {
     private readonly HeadlessHost _host = new();
     private string _text = string.Empty;
+    private long _built;
 
     public LevelTarget()
     {
@@ -21,6 +22,8 @@ public sealed class LevelTarget : FuzzTarget
     }
 
     public override string Name => "level";
+
+    public override string? Note => $"{_built} of the inputs were readable levels, built and run for 3 frames";
 
     public override IReadOnlyList<byte[]> Seeds { get; }
 
@@ -35,6 +38,7 @@ public sealed class LevelTarget : FuzzTarget
             return GameObject.Find(LevelScene.ProblemObjectName) != null ? null : "a file with problems did not show the stand-in board";
         }
 
+        _built++;
         return GameObject.Find(LevelScene.ProblemObjectName) == null && GameObject.Find("LunkaHole") == null && GameObject.FindObjectOfType<Lunka.Game.Level.Goal.LunkaScript>() == null
             ? "a readable level built neither its board nor the stand-in"
             : null;

@@ -12,6 +12,9 @@ public abstract class FuzzTarget : IDisposable
     /// <remarks>An exception thrown out of here is a crash of the reader.</remarks>
     public abstract string? Run(byte[] input, int seed);
 
+    /// <summary>A line about what the run reached (how many inputs got past the parser), printed under its figures.</summary>
+    public virtual string? Note => null;
+
     public void Dispose()
     {
         Release();

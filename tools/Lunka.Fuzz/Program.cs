@@ -79,6 +79,11 @@ try
 
         var result = FuzzRunner.Run(name, make, seed, TimeSpan.FromSeconds(seconds), Path.Combine(output, name));
         Console.WriteLine($"{name,-14} {result.Executions,10} {result.Crashes,8} {result.Hangs,9} {result.Lost,5} {result.SlowestMs,11:0}");
+        if (result.Note != null)
+        {
+            Console.WriteLine("    " + result.Note);
+        }
+
         foreach (var finding in result.Findings)
         {
             Console.WriteLine("    " + finding);
@@ -105,6 +110,7 @@ internal sealed class FuzzResult
     public int Hangs;
     public int Lost;
     public double SlowestMs;
+    public string? Note;
     public List<string> Findings { get; } = [];
 }
 
@@ -163,6 +169,8 @@ internal static class FuzzRunner
             var input = mutator.Mutate(seeds[from], seeds);
             Execute(target, input, from, result, output, current, started, minimise: true);
         }
+
+        result.Note = target.Note;
     }
 
     private static void Execute(FuzzTarget target, byte[] input, int seed, FuzzResult result, string output, Action<byte[]> current, Action started, bool minimise)
