@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Game.Art;
 using Lunka.Game.Level.Results;
+using Lunka.Game.Navigation;
 using Lunka.Game.Localization;
 using Lunka.Game.Windows;
 
@@ -71,6 +72,10 @@ public static class HelpPopupTemplate
         }
 
         Text(panel, page.TextKey, page.Text, new Vector2(1180, 160), new Vector2(40, -205), 44f, InkColor);
+        if (page.NamesKeys)
+        {
+            Text(panel, InputSettings.LauncherKeysText, LocalizationManager.GetText(InputSettings.LauncherKeysText), new Vector2(860, 76), new Vector2(-40, -330), 28f, InkColor);
+        }
 
         var menu = root.AddComponent<gameMenu>();
         menu._disableHelp = HintsSwitch(panel, art, root);

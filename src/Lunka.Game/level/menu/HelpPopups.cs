@@ -52,7 +52,8 @@ public static class HelpPopups
                 new(LevelArt.Painted, LevelArt.BallFrame(0), new(300, 20), new(70, 70)),
                 new(LevelArt.Painted, "LunkaHole", new(470, 20), Small),
             ],
-            Pointer: new(-350, 60)),
+            Pointer: new(-350, 60),
+            NamesKeys: true),
         new(Aim, "HelpAimTitle", "Aim along the dots", "HelpAimText",
             "Drag beside the launcher to turn it and follow the dots.\nA corrector straightens a shot that is close to its line.",
             [
@@ -65,7 +66,8 @@ public static class HelpPopups
                 new(LevelArt.Painted, "TargetPoint", new(320, 0), new(90, 90)),
                 new(LevelArt.Painted, "LunkaHole", new(470, 0), Small),
             ],
-            Pointer: new(-330, 110)),
+            Pointer: new(-330, 110),
+            NamesKeys: true),
         new(Fans, "HelpFansTitle", "Fans and magnets", "HelpFansText",
             "A running fan blows the ball along its stream.\nA magnet's field bends the ball's path towards it.",
             [

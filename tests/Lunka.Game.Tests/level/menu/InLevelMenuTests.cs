@@ -1,3 +1,4 @@
+using Lunka.Game.Navigation;
 using Lunka.Game.Level.Launcher;
 using Lunka.Game.Level.Menu;
 using Lunka.Game.Level.Results;
@@ -82,9 +83,11 @@ public sealed class InLevelMenuTests
         level.Host.RunFrames(2);
         var popup = Popup(HelpPopups.Shot)!;
 
-        // The desktop shows the mouse, not the finger.
+        // The desktop shows the mouse, not the finger, and the first page names the launcher's keys.
         Assert.False(popup.Transform.Find("FingerHint")!.GameObject.ActiveSelf);
         Assert.True(popup.Transform.Find("CursorHint")!.GameObject.ActiveSelf);
+        var keys = popup.Transform.Find("Panel/" + InputSettings.LauncherKeysText)!.GameObject.GetComponent<UIText>()!.Text;
+        Assert.Contains("Space", keys, StringComparison.Ordinal);
 
         // Frozen: the level's clock does not move while the popup is up.
         var before = Time.Now;
@@ -229,7 +232,8 @@ public sealed class InLevelMenuTests
         Assert.NotNull(popup.Transform.Find("Panel/Play")!.GetComponent<UIButton>());
         Assert.All(popup.GetComponentsInChildren<UIImage>(), image => Assert.True(image.Sprite != null || image.GameObject.Name == "Backdrop", image.GameObject.Name));
         var texts = popup.GetComponentsInChildren<LocalizeString>();
-        Assert.Equal(3, texts.Length);
+        // Title, text and the hints switch; the launcher's pages name its keys as well.
+        Assert.Equal(HelpPopups.Pages.Single(p => p.Name == name).NamesKeys ? 4 : 3, texts.Length);
         Assert.All(texts, t => Assert.Equal(t.GetComponent<UIText>()!.Text, LocalizationManager.GetText(t.Name)));
         Assert.Empty(level.Warnings);
     }
