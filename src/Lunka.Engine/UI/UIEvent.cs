@@ -4,7 +4,7 @@ namespace Lunka.Engine.UI;
 /// A list of listeners a widget calls (a button's click). Listeners added or removed while it runs take
 /// effect from the next call; a listener that throws is logged and the others still run.
 /// </summary>
-public sealed class UIEvent
+public class UIEvent
 {
     private readonly List<Action> _listeners = [];
     private Action[] _snapshot = [];

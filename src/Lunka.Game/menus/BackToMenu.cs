@@ -1,13 +1,14 @@
+using Lunka.Game.Navigation;
 using Lunka.Game.Sound;
 
 namespace Lunka.Game.Menus;
 
-/// <summary>The stage strip's way back: its button, or Escape, opens the main menu's first page.</summary>
+/// <summary>The stage strip's way back: its button, Escape or the pad's B button opens the main menu's first page.</summary>
 public class BackToMenu : Component
 {
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
+        if (Input.GetKeyUp(KeyCode.Escape) || EngineContext.Current.Input.GetGamepadButtonDown(InputSettings.JoystickBButton))
         {
             OnMouseUpAsButton();
         }

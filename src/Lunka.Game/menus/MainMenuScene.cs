@@ -3,6 +3,7 @@ using System.Numerics;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Results;
+using Lunka.Game.Navigation;
 using Lunka.Game.Online;
 using Lunka.Game.Windows;
 
@@ -93,6 +94,8 @@ public static class MainMenuScene
         pages.fade.Alpha = 0f;
         pages.fade.BlocksRaycasts = false;
 
+        // Every button and toggle shows plainly when the pad or the keys select it.
+        WidgetFocus.Decorate(root);
         foreach (var page in new[] { stages, levels, finish, achievements })
         {
             page.SetActive(false);
@@ -107,7 +110,8 @@ public static class MainMenuScene
         MenuParts.Picture(page, "TitleBall", level, LevelArt.BallFrame(0), new Vector2(150, 150), new Vector2(-600, 400));
         MenuParts.Picture(page, "TitleHole", level, "LunkaHole", new Vector2(150, 180), new Vector2(610, 420));
 
-        MenuParts.WideButton(page, "Play", "IconNext", level, "menu_play", new Vector2(660, 220), new Vector2(0, 40), level).OpensPage(pages, stages);
+        var play = MenuParts.WideButton(page, "Play", "IconNext", level, "menu_play", new Vector2(660, 220), new Vector2(0, 40), level).OpensPage(pages, stages);
+        page.AddComponent<EventSystemSelector>().startWidget = play.GameObject;
         var strip = MenuParts.WideButton(page, "StageMap", MenuIconPainter.Strip, menu, "menu_stages", new Vector2(560, 160), new Vector2(0, -190), level);
         var start = strip.GameObject.AddComponent<buttonStart>();
         strip.OnClick.AddListener(start.OnButtonPressed);
@@ -272,7 +276,8 @@ public static class MainMenuScene
         MenuParts.Phrase(panel, "finish_title", 120f, new Vector2(0, -60), new Vector2(1300, 150), MenuParts.DarkInk, shadow: false);
         MenuParts.Phrase(panel, "finish_text", 60f, new Vector2(0, -180), new Vector2(1300, 90), MenuParts.DarkInk, shadow: false);
         MenuParts.Phrase(panel, "finish_hint", 52f, new Vector2(0, -260), new Vector2(1300, 80), MenuParts.DarkInk, shadow: false);
-        MenuParts.RoundButton(panel, "Menu", "IconMenu", level, 190f, new Vector2(0, -420), MenuParts.Middle, level).OpensPage(pages, main);
+        var back = MenuParts.RoundButton(panel, "Menu", "IconMenu", level, 190f, new Vector2(0, -420), MenuParts.Middle, level).OpensPage(pages, main);
+        page.AddComponent<EventSystemSelector>().startWidget = back.GameObject;
         page.AddComponent<PageBackKey>().pageManager = pages;
         page.GetComponent<PageBackKey>()!.back = main;
     }
@@ -281,16 +286,17 @@ public static class MainMenuScene
     private static void BuildAchievementsPage(GameObject page, PageManager pages, GameObject main, SpriteCollection level, SpriteCollection menu)
     {
         MenuParts.Phrase(MenuParts.Child(page, "TitleBox", new Vector2(1400, 140), new Vector2(0, -130), new Vector2(0.5f, 1f)), "achievements_title", 100f, Vector2.Zero, new Vector2(1400, 140));
-        BackButton(page, pages, main, level, menu);
+        page.AddComponent<EventSystemSelector>().startWidget = BackButton(page, pages, main, level, menu).GameObject;
         Online.AchievementsPage.Build(MenuParts.Child(page, AchievementTiles, AchievementTilesSize, new Vector2(0, -80)), AchievementTilesSize);
     }
 
-    private static void BackButton(GameObject page, PageManager pages, GameObject back, SpriteCollection level, SpriteCollection menu)
+    private static UIButton BackButton(GameObject page, PageManager pages, GameObject back, SpriteCollection level, SpriteCollection menu)
     {
-        MenuParts.RoundButton(page, "Back", MenuIconPainter.Back, menu, 160f, new Vector2(150, -150), new Vector2(0f, 1f), level).OpensPage(pages, back);
+        var button = MenuParts.RoundButton(page, "Back", MenuIconPainter.Back, menu, 160f, new Vector2(150, -150), new Vector2(0f, 1f), level).OpensPage(pages, back);
         var key = page.AddComponent<PageBackKey>();
         key.pageManager = pages;
         key.back = back;
+        return button;
     }
 
     /// <summary>A swipe pager with arrow buttons at ±<paramref name="arrowX"/> and its page dots under it.</summary>
@@ -325,6 +331,7 @@ public static class MainMenuScene
         var toggle = dot.AddComponent<UIToggle>();
         toggle.TargetGraphic = hole;
         toggle.Graphic = ball;
+        WidgetFocus.Mark(toggle);
         return dot;
     }
 }

@@ -1,6 +1,8 @@
+using Lunka.Game.Navigation;
+
 namespace Lunka.Game.Menus;
 
-/// <summary>Escape on a page of the menu goes back to the page it came from, as its back button does.</summary>
+/// <summary>Escape or the pad's B button on a page of the menu goes back to the page it came from, as its back button does.</summary>
 public class PageBackKey : Component
 {
     public PageManager? pageManager;
@@ -8,7 +10,7 @@ public class PageBackKey : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && pageManager != null && back != null && GameObject.FindWithTag(buttonStart.PROFILE_TAG) == null)
+        if ((Input.GetKeyUp(KeyCode.Escape) || EngineContext.Current.Input.GetGamepadButtonDown(InputSettings.JoystickBButton)) && pageManager != null && back != null && GameObject.FindWithTag(buttonStart.PROFILE_TAG) == null)
         {
             pageManager.SwitchTo(back);
         }

@@ -3,6 +3,7 @@ using Lunka.Game.Art;
 using Lunka.Game.Level.Results;
 using Lunka.Game.Navigation;
 using Lunka.Game.Localization;
+using Lunka.Game.Navigation;
 using Lunka.Game.Windows;
 
 namespace Lunka.Game.Level.Menu;
@@ -80,7 +81,10 @@ public static class HelpPopupTemplate
         var menu = root.AddComponent<gameMenu>();
         menu._disableHelp = HintsSwitch(panel, art, root);
         var play = PlayButton(panel, art, root);
-        root.AddComponent<SelectOnOpen>().selected = play;
+        var selector = root.AddComponent<EventSystemSelector>();
+        selector.startWidget = play;
+        selector.restore = true;
+        WidgetFocus.Decorate(root);
         root.AddComponent<autoPause>();
 
         if (page.Pointer is { } pointer)

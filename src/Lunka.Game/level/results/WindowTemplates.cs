@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Game.Art;
 using Lunka.Game.Menus;
+using Lunka.Game.Navigation;
 using Lunka.Game.Windows;
 
 namespace Lunka.Game.Level.Results;
@@ -83,7 +84,10 @@ public static class WindowTemplates
         Button(panel, "Menu", "IconMenu", new Vector2(-270, -345), root, nameof(StatMenu.OnMenuPressed), art);
         Button(panel, "Replay", "IconReplay", new Vector2(0, -345), root, nameof(StatMenu.OnReplayPressed), art);
         var next = Button(panel, "Next", "IconNext", new Vector2(270, -345), root, nameof(StatMenu.OnNextLevelPressed), art);
-        root.AddComponent<SelectOnOpen>().selected = next.GameObject;
+        var selector = root.AddComponent<EventSystemSelector>();
+        selector.startWidget = next.GameObject;
+        selector.restore = true;
+        WidgetFocus.Decorate(root);
         return root;
     }
 

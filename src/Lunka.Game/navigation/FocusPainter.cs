@@ -1,0 +1,43 @@
+using System.Numerics;
+using Lunka.Game.Art;
+using SkiaSharp;
+
+namespace Lunka.Game.Navigation;
+
+/// <summary>
+/// The focus marks: a round ring for round buttons and a sliced rounded frame for tiles, in warm
+/// light with a soft halo and a dark rim, so they read on the felt, the oak and the cream windows alike.
+/// The widget sits inside: the mark is <see cref="FocusRing.Margin"/> times its size.
+/// </summary>
+internal static class FocusPainter
+{
+    public const string Ring = "FocusRing";
+    public const string Frame = "FocusFrame";
+
+    public static IReadOnlyList<string> Frames { get; } = [Ring, Frame];
+
+    private static readonly SKColor Light = Ink.Rgb(255, 232, 120);
+    private static readonly SKColor Core = Ink.Rgb(255, 250, 220);
+    private static readonly SKColor Rim = Ink.Rgb(60, 30, 6);
+
+    public static void Register(ArtSheet sheet)
+    {
+        sheet.Add(Ring, 128f, 128f, c => Paint(c, b => b.AddCircle(64f, 64f, 56f)));
+        sheet.Add(Frame, 128f, 128f, c => Paint(c, b => b.AddRoundRect(new SKRect(9f, 9f, 119f, 119f), 30f, 30f)), border: new Vector4(44f));
+    }
+
+    private static void Paint(SKCanvas canvas, Action<SKPathBuilder> shape)
+    {
+        using var path = Ink.Path(shape);
+        using var halo = Ink.Blurred(Ink.WithAlpha(Light, 0.75f), 4f);
+        halo.Style = SKPaintStyle.Stroke;
+        halo.StrokeWidth = 12f;
+        canvas.DrawPath(path, halo);
+        using var rim = Ink.Stroke(Ink.WithAlpha(Rim, 0.7f), 9f);
+        canvas.DrawPath(path, rim);
+        using var light = Ink.Stroke(Light, 6f);
+        canvas.DrawPath(path, light);
+        using var core = Ink.Stroke(Core, 2f);
+        canvas.DrawPath(path, core);
+    }
+}

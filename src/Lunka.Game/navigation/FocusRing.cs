@@ -1,0 +1,93 @@
+using System.Numerics;
+using Lunka.Game.Art;
+
+namespace Lunka.Game.Navigation;
+
+/// <summary>
+/// A glowing ring round a button while it has the focus: a widget while it is the event system's
+/// selection, a sprite button while it holds the gamepad focus in gamepad mode. The ring is a child
+/// drawn over the button's edge and stands clear of it, so it reads from across the room.
+/// </summary>
+public class FocusRing : Component
+{
+    public const string RING = "FocusRing";
+
+    /// <summary>The ring's size over the button's.</summary>
+    public const float Margin = 1.28f;
+
+    /// <summary>A round button wears the round ring; anything else the rounded frame.</summary>
+    public bool round;
+
+    /// <summary>The sprite button's size, for one without a layout rect (its collider's diameter when 0).</summary>
+    public float worldSize;
+
+    [NonSerialized] private GameObject? _ring;
+    [NonSerialized] private baseGamepad? _element;
+
+    /// <summary>Gives <paramref name="on"/> its ring; returns it.</summary>
+    public static FocusRing Add(GameObject on, bool round, float worldSize = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(on);
+        var ring = on.GetComponent<FocusRing>() ?? on.AddComponent<FocusRing>();
+        ring.round = round;
+        ring.worldSize = worldSize;
+        return ring;
+    }
+
+    public bool IsShown => _ring != null && _ring.ActiveSelf;
+
+    protected override void Start()
+    {
+        var art = ArtLibrary.Current.Get(NavigationArt.Painted);
+        var frame = round ? FocusPainter.Ring : FocusPainter.Frame;
+        _ring = new GameObject(RING);
+        _ring.Transform.SetParent(Transform, false);
+        if (GetComponent<UIRect>() is { } rect)
+        {
+            var size = rect.SizeDelta;
+            var ring = _ring.AddComponent<UIRect>();
+            ring.Place(new Vector2(0.5f, 0.5f), round ? new Vector2(MathF.Max(size.X, size.Y) * Margin) : size + new Vector2(MathF.Min(size.X, size.Y) * (Margin - 1f)), Vector2.Zero);
+            var image = _ring.AddComponent<UIImage>();
+            image.Sprite = art.GetFrame(frame);
+            image.Type = round ? UIImageType.Simple : UIImageType.Sliced;
+            image.RaycastTarget = false;
+        }
+        else
+        {
+            _element = GetComponent<baseGamepad>();
+            var size = worldSize > 0f ? worldSize : 2f * (GetComponent<SphereCollider>()?.Radius ?? 64f);
+            var sprite = _ring.AddComponent<ToolkitSprite>();
+            sprite.SetSprite(art, frame);
+            var native = sprite.CurrentFrame is { } shown ? shown.Width * shown.UnitsPerPixel : 128f;
+            var s = size * Margin / native;
+            _ring.Transform.LocalScale = new Vector3(s, s, 1f);
+
+            // In front of the button: its middle is clear, so only the rim covers the edge.
+            _ring.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
+        }
+
+        _ring.SetActive(IsFocused());
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_ring != null && !_ring.IsDestroyed)
+        {
+            var focused = IsFocused();
+            if (_ring.ActiveSelf != focused)
+            {
+                _ring.SetActive(focused);
+            }
+        }
+    }
+
+    private bool IsFocused()
+    {
+        if (_element != null)
+        {
+            return baseGamepadSingleton.UseJoystick && baseGamepad.selected == _element;
+        }
+
+        return EventSystem.Current?.CurrentSelected == GameObject;
+    }
+}
