@@ -24,7 +24,7 @@ public class SelectLevelManager : Component
 
     protected override void Update()
     {
-        if (InputSettings.IsJoystickPresent() && EventSystemSingleton.Instance.EventSystem?.CurrentSelected == null)
+        if ((InputSettings.IsJoystickPresent() || baseGamepadSingleton.UseJoystick) && EventSystemSingleton.Instance.EventSystem?.CurrentSelected == null)
         {
             Select();
         }

@@ -14,7 +14,7 @@ public class SelectStageManager : Component
 
     protected override void Update()
     {
-        if (InputSettings.IsJoystickPresent() && EventSystemSingleton.Instance.EventSystem?.CurrentSelected == null)
+        if ((InputSettings.IsJoystickPresent() || baseGamepadSingleton.UseJoystick) && EventSystemSingleton.Instance.EventSystem?.CurrentSelected == null)
         {
             Select();
         }
