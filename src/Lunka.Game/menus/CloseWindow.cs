@@ -1,6 +1,8 @@
+using Lunka.Game.Navigation;
+
 namespace Lunka.Game.Menus;
 
-/// <summary>A dialog's way back: its button, or Escape, closes the dialog without doing anything else.</summary>
+/// <summary>A dialog's way back: its button, Escape or the pad's B button closes the dialog without doing anything else.</summary>
 public class CloseWindow : Component
 {
     /// <summary>The dialog to close; its own object when not set.</summary>
@@ -13,7 +15,8 @@ public class CloseWindow : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && EngineContext.Current.Clock.FrameCount > _openedFrame)
+        var pressed = Input.GetKeyUp(KeyCode.Escape) || EngineContext.Current.Input.GetGamepadButtonDown(InputSettings.JoystickBButton);
+        if (pressed && EngineContext.Current.Clock.FrameCount > _openedFrame)
         {
             Close();
         }

@@ -50,11 +50,10 @@ public static class ConfirmExitTemplate
         Press(stay, root, nameof(CloseWindow.Close));
         MenuParts.Phrase(panel, "exit_stay", 56f, new Vector2(220, -240), new Vector2(400, 80), MenuParts.DarkInk, shadow: false);
 
-        // Staying is the safe choice, so Return presses it, and the pad's B button is "back" as Escape is.
+        // Staying is the safe choice, so Return presses it.
         var selector = root.AddComponent<EventSystemSelector>();
         selector.startWidget = stay.GameObject;
         selector.restore = true;
-        root.AddComponent<GamepadBackButton>()._backButton = stay;
         WidgetFocus.Decorate(root);
         return root;
     }

@@ -278,8 +278,7 @@ public static class MainMenuScene
         MenuParts.Phrase(panel, "finish_hint", 52f, new Vector2(0, -260), new Vector2(1300, 80), MenuParts.DarkInk, shadow: false);
         var back = MenuParts.RoundButton(panel, "Menu", "IconMenu", level, 190f, new Vector2(0, -420), MenuParts.Middle, level).OpensPage(pages, main);
         page.AddComponent<EventSystemSelector>().startWidget = back.GameObject;
-        page.AddComponent<PageBackKey>().pageManager = pages;
-        page.GetComponent<PageBackKey>()!.back = main;
+        page.AddComponent<GamepadBackButton>()._backButton = back;
     }
 
     /// <summary>The achievements page: its title, the way back, and the fifteen tiles in the rectangle <see cref="AchievementTiles"/>.</summary>
@@ -293,9 +292,7 @@ public static class MainMenuScene
     private static UIButton BackButton(GameObject page, PageManager pages, GameObject back, SpriteCollection level, SpriteCollection menu)
     {
         var button = MenuParts.RoundButton(page, "Back", MenuIconPainter.Back, menu, 160f, new Vector2(150, -150), new Vector2(0f, 1f), level).OpensPage(pages, back);
-        var key = page.AddComponent<PageBackKey>();
-        key.pageManager = pages;
-        key.back = back;
+        page.AddComponent<GamepadBackButton>()._backButton = button;
         return button;
     }
 

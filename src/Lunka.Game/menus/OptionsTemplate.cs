@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
+using Lunka.Game.Navigation;
 using Lunka.Game.Progress;
 using Lunka.Game.Windows;
 
@@ -53,7 +54,10 @@ public static class OptionsTemplate
 
         Button(panel, "Exit", "IconMenu", "options_exit", new Vector2(-240, -400), root, nameof(OptionsController.OnExitPressed), level);
         var play = Button(panel, "Play", "IconNext", "options_play", new Vector2(240, -400), root, nameof(OptionsController.OnPlayPressed), level);
-        root.AddComponent<SelectOnOpen>().selected = play.GameObject;
+        var selector = root.AddComponent<EventSystemSelector>();
+        selector.startWidget = play.GameObject;
+        selector.restore = true;
+        WidgetFocus.Decorate(root);
         return root;
     }
 

@@ -13,9 +13,26 @@ public class buttonStart : Component
     public const string CONFIRM_EXIT = "ConfirmExit";
     public const string SELECT_STAGE = "SelectStage";
 
+    // Only an Escape pressed on this page asks: the one that brought the player back here from another page does not.
+    [NonSerialized] private bool _escapeDown;
+
+    protected override void OnEnable() => _escapeDown = false;
+
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && !DialogOpen())
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            _escapeDown = true;
+        }
+
+        if (!Input.GetKeyUp(KeyCode.Escape))
+        {
+            return;
+        }
+
+        var asked = _escapeDown;
+        _escapeDown = false;
+        if (asked && !DialogOpen())
         {
             var template = Resources.Load<GameObject>(CONFIRM_EXIT);
             if (template != null)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Lunka.Game.Menus;
 
 namespace Lunka.Game.Navigation;
@@ -6,7 +7,7 @@ namespace Lunka.Game.Navigation;
 public static class WidgetFocus
 {
     /// <summary>The frames of round widgets (the round buttons and the pager dots).</summary>
-    private static readonly HashSet<string> RoundFrames = ["ButtonRound", "Hole"];
+    private static readonly FrozenSet<string> RoundFrames = FrozenSet.ToFrozenSet(["ButtonRound", "Hole"], StringComparer.Ordinal);
 
     /// <summary>Marks every selectable under <paramref name="root"/>, shown or not; a level tile's button also turns the pager to its screen.</summary>
     public static void Decorate(GameObject root)

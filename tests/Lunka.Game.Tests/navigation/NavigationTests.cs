@@ -98,4 +98,33 @@ public sealed class NavigationTests
             Log.RemoveSink(log);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeOrBGoesBackFromASubPageAndAnEscapeHeldThroughTheFadeDoesNotAskToQuit(bool pad)
+    {
+        using var menu = new Lunka.Game.Tests.Menus.MenuHost();
+        var pages = menu.OpenMenu();
+        pages.SwitchTo(pages.stageSelect);
+        menu.Host.RunSeconds(0.6);
+        Assert.Equal(Lunka.Game.Menus.MainMenuScene.StagePage, menu.Page);
+
+        using (var script = new InputScript(menu.Host))
+        {
+            if (pad)
+            {
+                script.ConnectPad().Pad(GamepadButton.B, 40).Wait(5);
+            }
+            else
+            {
+                script.Key(KeyCode.Escape, 40).Wait(5);
+            }
+
+            script.RunToEnd();
+        }
+
+        Assert.Equal(Lunka.Game.Menus.MainMenuScene.MainPage, menu.Page);
+        Assert.Null(GameObject.Find("ConfirmExit(Clone)"));
+    }
 }
