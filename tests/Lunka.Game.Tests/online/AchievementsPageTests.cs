@@ -119,4 +119,23 @@ public sealed class AchievementsPageTests
             Assert.True(opaque > pixels.Length / 4 / 10, name + " is nearly empty");
         }
     }
+
+    // The page shows the same progress the achievements service awards: the service's own table of cases.
+    [Theory]
+    [MemberData(nameof(GameCenterNewTests.Thresholds), MemberType = typeof(GameCenterNewTests))]
+    public void ThePageOpensExactlyTheMedalsTheServiceAwards(int goldCups, int diamonds, int[] openLevels, int[] expected)
+    {
+        GameObject tiles = null!;
+        using var host = Start(() =>
+        {
+            tiles = new GameObject("Tiles");
+            tiles.AddComponent<Canvas>();
+            AchievementsPage.Build(tiles, new Vector2(1700, 1020));
+        });
+        Profile(goldCups, silver: 0, diamonds, openLevels);
+        host.LoadScene("Page");
+        host.Step();
+
+        Assert.Equal(expected.Select(n => "Achievement" + n), tiles.GetComponentsInChildren<Achievement>().Where(t => t.opened!.ActiveSelf).Select(t => t.Name));
+    }
 }
