@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lunka.Game.Art;
 using Lunka.Game.Level.Results;
-using Lunka.Game.Navigation;
 using Lunka.Game.Localization;
 using Lunka.Game.Navigation;
 using Lunka.Game.Windows;
