@@ -32,7 +32,7 @@ public sealed class StorageReport : IFrameSystem
         }
 
         _memoryOnlyTold = true;
-        Log.Error($"Progress can't be saved this run: {reason}. The game plays on and keeps progress in memory until it closes.");
+        Log.Error($"Progress can't be saved this run: {reason.TrimEnd('.')}. The game plays on and keeps progress in memory until it closes.");
         Tell("Progress can't be saved on this computer right now. It is kept until you close the game.");
     }
 
@@ -45,7 +45,7 @@ public sealed class StorageReport : IFrameSystem
         }
 
         _saveFailureTold = true;
-        Log.Error($"Saving failed: {reason}. Progress is kept in memory and saved again with the next result.");
+        Log.Error($"Saving failed: {reason.TrimEnd('.')}. Progress is kept in memory and saved again with the next result.");
         Tell("Your progress could not be saved just now. It is kept, and saving is tried again after the next level.");
     }
 
