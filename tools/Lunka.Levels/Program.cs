@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using Lunka.Game;
 using Lunka.Game.Level.Format;
+using Lunka.Levels;
 
 // The level checker and shot solver, headless.
 //   check [FILE|DIR ...]   read and check level files (default: every level built into the game),
@@ -11,19 +11,28 @@ using Lunka.Game.Level.Format;
 //       --frames LIST                    launcher frames to try, 1 strongest … 14 weakest (default 1,3,5,7,9,11,13)
 //       --waits LIST                     seconds to wait before letting go (default 0; boards that move)
 //       --file PATH                      solve this file instead of the built-in one
+//       --threads T                      worker threads (default: every core)
+//       --record                         write the best gold shot and the shot taking the most diamonds
+//                                        into the level's source file as its "solutions"
+//   replay [N ...] [--threads T]         replay every recorded solution headless and print a table
+//   report [N ...] [--samples K] [--out FILE]
+//                                        the difficulty table: per level, of K random players (each using
+//                                        the level's tries with random shots), the fraction that win, and
+//                                        of those the fraction that win gold
 //   shot N HEADING PULL [WAIT]  play one shot on level N and say how it ended
+//   record N HEADING PULL [WAIT]  play the shot and, if it wins, add it to the level file's "solutions"
 //   trace N HEADING PULL [WAIT] the same, printing where the ball is every tenth frame
 return Tool.Run(args);
 
 internal static class Tool
 {
-    private const double FrameDelta = 1.0 / 60.0;
+    private const double FrameDelta = ShotRunner.FrameDelta;
 
     public static int Run(string[] args)
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --file PATH] | shot N HEADING PULL [WAIT]");
+            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --waits 0,1 --threads T --record --file PATH] | replay [N ...] | report [N ...] [--samples K] [--out FILE] | shot N HEADING PULL [WAIT]");
             return args.Length == 0 ? 2 : 0;
         }
 
@@ -32,7 +41,10 @@ internal static class Tool
             return args[0] switch
             {
                 "check" => Check(args[1..]),
-                "solve" => Solve(args[1..]),
+                "solve" => Solver.Solve(args[1..]),
+                "replay" => Replayer.Replay(args[1..]),
+                "record" => Record(args[1..]),
+                "report" => DifficultyReport.Report(args[1..]),
                 "shot" => Shot(args[1..], trace: false),
                 "trace" => Shot(args[1..], trace: true),
                 _ => Fail($"Unknown command '{args[0]}'."),
@@ -44,7 +56,7 @@ internal static class Tool
         }
     }
 
-    private static int Fail(string message)
+    internal static int Fail(string message)
     {
         Console.Error.WriteLine(message);
         return 2;
@@ -131,87 +143,6 @@ internal static class Tool
         return sink.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{name}: when run: {e.Level}: {e.Message}").ToList();
     }
 
-    private static int Solve(string[] args)
-    {
-        if (args.Length == 0 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-        {
-            throw new ArgumentException("solve needs a level number.");
-        }
-
-        float? from = null, to = null;
-        var step = 1f;
-        int[] frames = [1, 3, 5, 7, 9, 11, 13];
-        float[] waits = [0f];
-        string? file = null;
-        for (var i = 1; i < args.Length; i++)
-        {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            switch (args[i])
-            {
-                case "--from": from = ParseFloat(Next()); break;
-                case "--to": to = ParseFloat(Next()); break;
-                case "--step": step = ParseFloat(Next()); break;
-                case "--frames": frames = Next().Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
-                case "--waits": waits = Next().Split(',').Select(ParseFloat).ToArray(); break;
-                case "--file": file = Next(); break;
-                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
-            }
-        }
-
-        if (!(step > 0f))
-        {
-            throw new ArgumentException("--step must be above 0.");
-        }
-
-        var (name, text) = LevelText(number, file);
-        var parsed = LevelParser.Parse(name, text);
-        if (parsed.Level == null)
-        {
-            foreach (var p in parsed.Problems)
-            {
-                Console.WriteLine(p);
-            }
-
-            return 1;
-        }
-
-        var heading = parsed.Level.Launcher.Heading;
-        var start = from ?? heading - 90f;
-        var end = to ?? heading + 90f;
-        Console.WriteLine($"Solving {name}: headings {start:0.###}..{end:0.###} step {step:0.###}, frames {string.Join(",", frames)}");
-
-        var watch = Stopwatch.StartNew();
-        var trials = 0;
-        var wins = new List<ShotOutcome>();
-        using (Quiet())
-        using (var host = NewHost())
-        {
-            host.Context.Scenes.Register("Solve", _ => LevelScene.Load(name, text));
-            var count = (int)MathF.Floor((end - start) / step + 1e-3f) + 1;
-            for (var h = 0; h < count; h++)
-            {
-                var candidate = start + h * step;
-                foreach (var frame in frames)
-                {
-                    foreach (var wait in waits)
-                    {
-                        host.LoadScene("Solve");
-                        var outcome = ShotPlayer.Play(host, new LevelShot(candidate, LevelShot.PullForFrame(frame), wait));
-                        trials++;
-                        if (outcome.Won)
-                        {
-                            wins.Add(outcome);
-                            Console.WriteLine($"  win: {outcome.Shot} (frame {frame}) in {outcome.Frames} frames");
-                        }
-                    }
-                }
-            }
-        }
-
-        Console.WriteLine($"{trials} shots in {watch.Elapsed.TotalSeconds:0.0} s, {wins.Count} win(s).");
-        return wins.Count > 0 ? 0 : 1;
-    }
-
     private static int Shot(string[] args, bool trace)
     {
         if (args.Length is not (3 or 4)
@@ -246,6 +177,36 @@ internal static class Tool
         }
     }
 
+    private static int Record(string[] args)
+    {
+        if (args.Length is not (3 or 4)
+            || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            throw new ArgumentException("record needs a level number, a heading and a pull (and may take a wait in seconds).");
+        }
+
+        var shot = new LevelShot(ParseFloat(args[1]), ParseFloat(args[2]), args.Length == 4 ? ParseFloat(args[3]) : 0f);
+        var (name, text, path) = LevelFiles.Read(number, null);
+        var level = LevelParser.Parse(name, text).Level ?? throw new ArgumentException($"{name} does not read; run check.");
+        ShotOutcome outcome;
+        using (Quiet())
+        {
+            outcome = ShotRunner.Play(name, text, shot);
+        }
+
+        Console.WriteLine($"{name}: {outcome}");
+        if (!outcome.Won || path == null)
+        {
+            Console.WriteLine(outcome.Won ? "There is no source file to record into." : "The shot does not win; nothing recorded.");
+            return 1;
+        }
+
+        var solutions = level.Solutions.Where(s => s.Shot != shot).Append(new LevelSolution(shot, outcome.Diamonds)).ToList();
+        File.WriteAllText(path, LevelFiles.WithSolutions(text, solutions));
+        Console.WriteLine($"Recorded in {path}: {string.Join("; ", solutions)}");
+        return 0;
+    }
+
     private static (string Name, string? Text) LevelText(int number, string? file)
     {
         if (file != null)
@@ -268,20 +229,20 @@ internal static class Tool
         return host;
     }
 
-    private static float ParseFloat(string text) =>
+    internal static float ParseFloat(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
             : throw new ArgumentException($"'{text}' is not a number.");
 
     // Keeps the engine's own chatter out of the solver's output; errors still show.
-    private static ErrorsOnly Quiet()
+    internal static ErrorsOnly Quiet()
     {
         var sink = new ErrorsOnly();
         Log.AddSink(sink);
         return sink;
     }
 
-    private sealed class ErrorsOnly : ILogSink, IDisposable
+    internal sealed class ErrorsOnly : ILogSink, IDisposable
     {
         public void Write(in LogEntry entry)
         {

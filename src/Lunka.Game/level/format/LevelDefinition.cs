@@ -28,4 +28,7 @@ public sealed class LevelDefinition
     public IReadOnlyList<WallPlacement> Walls { get; init; } = [];
 
     public IReadOnlyList<LevelElement> Elements { get; init; } = [];
+
+    /// <summary>Shots proven to win the level with its first try; the first is the gold route.</summary>
+    public IReadOnlyList<LevelSolution> Solutions { get; init; } = [];
 }

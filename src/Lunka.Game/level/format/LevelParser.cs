@@ -111,6 +111,7 @@ public static class LevelParser
             }
         }
 
+        var solutions = ReadSolutions(top);
         top.RejectUnknownFields();
         var level = new LevelDefinition
         {
@@ -123,9 +124,34 @@ public static class LevelParser
             Goal = goal.Placement,
             Walls = walls,
             Elements = elements,
+            Solutions = solutions,
         };
         CheckLayout(top, level, launcher.Reader, goal.Reader);
         return level;
+    }
+
+    private static List<LevelSolution> ReadSolutions(FieldReader top)
+    {
+        var solutions = new List<LevelSolution>();
+        var items = top.List("solutions");
+        for (var i = 0; i < items.Count; i++)
+        {
+            var r = top.Item(items[i], string.Create(CultureInfo.InvariantCulture, $"solutions[{i}]"));
+            if (r == null)
+            {
+                continue;
+            }
+
+            var shot = new LevelShot(
+                r.Number("heading", min: -360f, max: 360f),
+                r.Number("pull", min: LevelShot.PullForFrame(14), max: LevelShot.PullForFrame(1)),
+                r.Number("wait", 0f, 0f, LevelShot.MaxWait));
+            var diamonds = r.Whole("diamonds", 0, 0, Results.StatMenu.DiamondsPerLevel);
+            r.RejectUnknownFields();
+            solutions.Add(new LevelSolution(shot, diamonds));
+        }
+
+        return solutions;
     }
 
     private static (LauncherPlacement Placement, FieldReader? Reader) ReadLauncher(FieldReader? r)

@@ -10,6 +10,9 @@ namespace Lunka.Game.Level.Format;
 /// </summary>
 public readonly record struct LevelShot(float Heading, float Pull, float Wait = 0f)
 {
+    /// <summary>The longest wait before letting go that a recorded shot may use.</summary>
+    public const float MaxWait = 30f;
+
     /// <summary>The pull that lands in the middle of launcher frame 1..14 (1 is the strongest).</summary>
     public static float PullForFrame(int frame) => 265f - 10f * Math.Clamp(frame, 1, 14);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lunka.Game.Level.Diamonds;
 using Lunka.Game.Level.Launcher;
 
 namespace Lunka.Game.Level.Format;
@@ -38,6 +39,7 @@ public static class ShotPlayer
     {
         // Balls of earlier shots may still lie on the board; this shot's ball is the new one.
         var earlier = new HashSet<Ball>(GameObject.FindObjectsOfType<Ball>());
+        var diamonds = DiamondsOnBoard();
         using (var script = Queue(host, shot))
         {
             script.RunToEnd();
@@ -71,7 +73,7 @@ public static class ShotPlayer
             // on "HolePhysics", but the goal never caught it.
             if (caught && ball.GameObject.Layer == LayerMask.NameToLayer("HolePhysics") && !ball.dead)
             {
-                return new ShotOutcome(shot, true, true, true, frames, position);
+                return new ShotOutcome(shot, true, true, true, frames, position, Taken(diamonds));
             }
 
             var body = ball.GetComponent<Rigidbody>();
@@ -84,7 +86,36 @@ public static class ShotPlayer
             host.Step();
         }
 
-        return new ShotOutcome(shot, fired, caught, false, frames, position);
+        return new ShotOutcome(shot, fired, caught, false, frames, position, Taken(diamonds));
+    }
+
+    private static List<DiamondScript> DiamondsOnBoard()
+    {
+        var diamonds = new List<DiamondScript>();
+        foreach (var diamond in GameObject.FindObjectsOfType<DiamondScript>())
+        {
+            if (diamond.myEnabled)
+            {
+                diamonds.Add(diamond);
+            }
+        }
+
+        return diamonds;
+    }
+
+    /// <summary>A diamond switches itself off the moment a ball touches it and removes itself a little later.</summary>
+    private static int Taken(List<DiamondScript> diamonds)
+    {
+        var taken = 0;
+        foreach (var diamond in diamonds)
+        {
+            if (diamond.IsDestroyed || !diamond.myEnabled)
+            {
+                taken++;
+            }
+        }
+
+        return taken;
     }
 
     private static Ball? FindBall(HashSet<Ball> earlier)

@@ -22,7 +22,8 @@ public class StatMenu : Component
     public UIImage[] _diamonds = [];
     public bool bestRecord = false;
 
-    private const int DiamondsPerLevel = 3;
+    /// <summary>The most diamonds a level holds and awards.</summary>
+    public const int DiamondsPerLevel = 3;
     private const string MenuScene = "MainMenu";
 
     [NonSerialized] private int _levelNumber;

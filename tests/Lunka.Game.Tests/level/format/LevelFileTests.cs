@@ -78,6 +78,9 @@ public sealed class LevelFileTests
     [InlineData("\"walls\": [ { \"from\": [400, 500], \"to\": [400, 1000] } ]",
         "level002.json: walls[0]: comes within 84 units of the launcher; keep walls 200 units away so a new ball can leave it")]
     [InlineData("\"walls\": [ { \"center\": [1600, 800], \"size\": [200, 40] } ]", "level002.json: walls[0]: covers the goal")]
+    [InlineData("\"solutions\": [ { \"heading\": 10, \"pull\": 400 } ]", "level002.json: solutions[0]: field 'pull' must be a number from 125 to 255")]
+    [InlineData("\"solutions\": [ { \"heading\": 10, \"pull\": 200, \"diamonds\": 4 } ]", "level002.json: solutions[0]: field 'diamonds' must be a whole number from 0 to 3")]
+    [InlineData("\"solutions\": [ { \"pull\": 200 } ]", "level002.json: solutions[0]: field 'heading' is missing")]
     public void ListProblemsNameTheItem(string extra, string expected)
     {
         var result = LevelParser.Parse("level002.json", Level(extra));
