@@ -194,6 +194,25 @@ public sealed class MoverTests
     }
 
     [Fact]
+    public void APathMoverHeldAtTheEndOfAOncePathKeepsFacingTheWayItCame()
+    {
+        ObjectMoveSpline mover = null!;
+        using var board = new MovingBoard(() =>
+        {
+            mover = Platform("Cart", Vector3.Zero, new Vector2(40, 40)).AddComponent<ObjectMoveSpline>();
+            mover.m_spline = Path(SplineWrapMode.Once, smooth: false, new Vector3(500, 500, 0), new Vector3(500, 900, 0));
+            mover.m_speed = 400f;
+        });
+
+        board.Host.RunFrames(200);
+
+        // Up the path its y axis points up (0 degrees); at the held end there is no step ahead to face.
+        Assert.Equal(900f, mover.Transform.Position.Y, 1);
+        Assert.Equal(0f, Degrees(mover.Transform), 1);
+        Assert.Equal(1f, mover.RotateFactor);
+    }
+
+    [Fact]
     public void APathMoverStopsForGoodWhenTheGoalCatchesTheBall()
     {
         ObjectMoveSpline mover = null!;
