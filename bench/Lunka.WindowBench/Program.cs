@@ -43,6 +43,10 @@ var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) || self.EndsWit
     ? typeof(BareWindow).Assembly.Location + " "
     : "";
 var data = Path.Combine(Path.GetTempPath(), "lunka-window-bench-" + Environment.ProcessId);
+
+// A returning player with the hints off, so level 1 opens onto its board rather than its help page.
+Directory.CreateDirectory(data);
+File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version":1,"values":{"HELP_DISABLED":{"t":"int","v":1}}}""");
 var gameArgs = $"--scene Scene1 --data {data} --show-fps";
 Console.WriteLine(FormattableString.Invariant($"{Environment.ProcessorCount} cores, {seconds:0} s a run after 3 s of warm-up; load average before: {LoadAverage()}"));
 Console.WriteLine("run                                  fps   CPU s per s");
