@@ -26,23 +26,27 @@ public sealed partial class DragInTheWindowTests
     private const float AimAbove = 15f;
     private static readonly float HalfPull = LevelShot.PullForFrame(12);
     private static readonly float Pull = LevelShot.PullForFrame(4);
+    private const float OutsidePull = 520f;
 
     private static readonly TimeSpan Start = TimeSpan.FromSeconds(120);
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(20);
+    /// <summary>How long a state may take to show; a loaded machine draws few frames a second.</summary>
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(60);
 
     [DesktopToolsTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void APullWithTheButtonHeldStretchesTheLauncherAndLightsThePowerBarAndTheReleaseShootsAlongTheAim(bool windowManager)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APullWithTheButtonHeldStretchesTheLauncherAndLightsThePowerBarAndTheReleaseShootsAlongTheAim(bool windowManager, bool leaveWindow)
     {
-        var shots = Path.Combine(Path.GetTempPath(), $"lunka-desktop-drag-{Environment.ProcessId}-{(windowManager ? "openbox" : "bare")}");
+        var shots = Path.Combine(Path.GetTempPath(), $"lunka-desktop-drag-{Environment.ProcessId}-{(windowManager ? "openbox" : "bare")}{(leaveWindow ? "-outside" : "")}");
         Directory.CreateDirectory(shots);
         var level = LevelParser.Parse("level001.json", LevelCatalog.ReadText(LevelCatalog.FileName(1))).Level!;
         var pivot = level.Launcher.Position;
         var heading = level.Launcher.Heading + AimAbove;
         var pouch = LauncherTemplate.PouchPoint(pivot, level.Launcher.Heading);
         var halfway = LauncherTemplate.PullPoint(pivot, heading, HalfPull);
-        var pullPoint = LauncherTemplate.PullPoint(pivot, heading, Pull);
+        // Pulled out past the window's left edge, the launcher is fully drawn (frame 1) and the release comes from outside.
+        var pullPoint = LauncherTemplate.PullPoint(pivot, heading, leaveWindow ? OutsidePull : Pull);
 
         using var xvfb = new ChildProcess("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1200x24", "-nolisten", "tcp", "-noreset"]);
         var number = xvfb.WaitForLine(l => int.TryParse(l.Trim(), out _), TimeSpan.FromSeconds(30));
@@ -86,6 +90,12 @@ public sealed partial class DragInTheWindowTests
             {
                 Console.WriteLine("windowactivate: " + ex.Message);
             }
+        }
+
+        if (leaveWindow)
+        {
+            // Room on the screen left of the window for the pointer to go.
+            XDoTool(env, "windowmove", "--sync", window.ToString(CultureInfo.InvariantCulture), "200", "120");
         }
 
         var origin = (0, 0);
@@ -139,8 +149,9 @@ public sealed partial class DragInTheWindowTests
             $"with the button held at the end of the pull the launcher is not stretched further (lit {LitBar(pulled!, pivot)}, halfway {halfLit})");
         pulled!.SavePng(Path.Combine(shots, "2-pulled-button-held.png"));
 
-        // Hold still while the aim settles on the pointer, then let go.
-        Thread.Sleep(800);
+        // Hold still until the launcher has turned to the pointer and stays so, then let go.
+        Thread.Sleep(500);
+        Assert.True(Poll(() => LauncherStill(Grab, pivot), Settle), "the launcher never came to rest on the aim");
         XDoTool(env, "mouseup", "1");
         var shot = game.WaitForLine(l => l.Contains("Shot: frame", StringComparison.Ordinal), Settle);
         Assert.True(shot != null, "letting go shot no ball:\n" + game.Output);
@@ -148,7 +159,7 @@ public sealed partial class DragInTheWindowTests
         Assert.True(m.Success, shot);
         var frame = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         var shotHeading = float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        Assert.Equal(4, frame);
+        Assert.Equal(leaveWindow ? 1 : 4, frame);
         Assert.True(MathF.Abs(shotHeading - heading) < 2f, $"the shot went at {shotHeading}°, the last aim pointed at {heading}°");
 
         // The ball is seen on its way along that heading.
@@ -190,6 +201,27 @@ public sealed partial class DragInTheWindowTests
         }
 
         return args.ToArray();
+    }
+
+    /// <summary>Two looks at the launcher and its aiming line half a second apart show the same pixels.</summary>
+    private static bool LauncherStill(Func<Picture> grab, Vector2 pivot)
+    {
+        var (cx, cy) = Window(pivot);
+        var first = grab();
+        Thread.Sleep(500);
+        var second = grab();
+        for (var y = Math.Max(0, cy - 200); y < Math.Min(first.Height, cy + 200); y++)
+        {
+            for (var x = Math.Max(0, cx - 200); x < Math.Min(first.Width, cx + 200); x++)
+            {
+                if (first.At(x, y) != second.At(x, y))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The pouch ball is white with a red band: both, right where the relaxed pouch is.</summary>
