@@ -3,6 +3,7 @@ using System.Numerics;
 using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Localization;
+using Lunka.Game.Navigation;
 using Lunka.Game.Progress;
 using Lunka.Game.Screen;
 using Lunka.Game.Windows;
@@ -72,27 +73,53 @@ public static class SelectStageScene
         controller.slider = stripObject;
         strip.pageController = dots;
 
+        // The one mode switch comes from the start-up scene; a strip opened on its own makes it.
+        baseGamepadSingleton.PlaceOnce();
+        var medals = new List<GameObject>();
         for (var stage = 1; stage <= StageSettings.Count; stage++)
         {
             var name = "Page" + stage.ToString(CultureInfo.InvariantCulture);
-            Page(stripObject, name, stage, new Vector3(middle.X + (stage - 1) * PageSpacing, 0f, 0f), level, menu, drag);
+            medals.Add(Page(stripObject, name, stage, new Vector3(middle.X + (stage - 1) * PageSpacing, 0f, 0f), level, menu, drag));
             Dot(dots, name, new Vector3((stage - (StageSettings.Count + 1) / 2f) * DotSpacing, 0f, 0f), menu);
         }
 
-        Arrow("ArrowLeft", new Vector3(middle.X - ArrowX, PictureY, 0f), MenuIconPainter.Left, ArrowDir, strip, level, menu);
-        Arrow("ArrowRight", new Vector3(middle.X + ArrowX, PictureY, 0f), MenuIconPainter.Right, -ArrowDir, strip, level, menu);
+        var left = Arrow("ArrowLeft", new Vector3(middle.X - ArrowX, PictureY, 0f), MenuIconPainter.Left, ArrowDir, strip, level, menu);
+        var right = Arrow("ArrowRight", new Vector3(middle.X + ArrowX, PictureY, 0f), MenuIconPainter.Right, -ArrowDir, strip, level, menu);
 
         var back = RoundButton(null, "Back", new Vector3(150f, 1390f, 0f), MenuIconPainter.Back, 1.2f, level, menu);
         back.AddComponent<BackToMenu>();
 
+        // The pad and the arrow keys move a focus over the stage pictures, the arrows and the way back;
+        // a focus that reaches a neighbouring page's picture turns the strip to it with the arrow.
+        Focusable(back, "OnMouseUpAsButton", pulse: true);
+        Focusable(left, "OnMouseDown", pulse: true);
+        Focusable(right, "OnMouseDown", pulse: true);
+        PageButton.Add(left, baseGamepad.PAGE_LEFT, "OnMouseDown");
+        PageButton.Add(right, baseGamepad.PAGE_RIGHT, "OnMouseDown");
+        foreach (var medal in medals)
+        {
+            // The picture's own size is the strip's business, so it wears the ring without the pulse.
+            Focusable(medal, "OnMouseUpAsButton", pulse: false);
+        }
+
         // The strip opens on the stage of the highest open level.
         var current = StageSettings.StageOf(PlayerProfile.GetLastActiveLevel());
+        medals[current - 1].AddComponent<InitialFocus>();
         stripObject.Transform.Position = new Vector3(-(current - 1) * PageSpacing, 0f, 0f);
         dots.Transform.Find("Page" + current.ToString(CultureInfo.InvariantCulture))!.GameObject.GetComponent<ToolkitSprite>()!.SpriteName = pageController.BALL_IN_HOLE;
         return strip;
     }
 
-    private static void Page(GameObject strip, string name, int stage, Vector3 at, SpriteCollection level, SpriteCollection menu, StripDrag drag)
+    /// <summary>A sprite button the focus can reach and A or Return presses, with its ring.</summary>
+    private static void Focusable(GameObject button, string message, bool pulse)
+    {
+        var element = button.AddComponent<baseGamepadButton>();
+        element.obj = pulse ? button.Transform : null;
+        button.AddComponent<FocusPress>().message = message;
+        FocusRing.Add(button, round: true);
+    }
+
+    private static GameObject Page(GameObject strip, string name, int stage, Vector3 at, SpriteCollection level, SpriteCollection menu, StripDrag drag)
     {
         var page = new GameObject(name);
         page.Transform.SetParent(strip.Transform, false);
@@ -135,6 +162,7 @@ public static class SelectStageScene
         Sprite(closed, "CupIcon", new Vector3(80f, 260f, 0f), level, "CupGold").Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         state.needCups = Text(closed, "NeedCups", new Vector3(140f, 260f, 0f), 70f, localized: false, TextAnchor.MiddleLeft);
         state.closedLook = closed;
+        return medal.GameObject;
     }
 
     private static void Dot(GameObject row, string name, Vector3 at, SpriteCollection menu)
@@ -148,7 +176,7 @@ public static class SelectStageScene
         click.onClick.AddListener(hole.Click);
     }
 
-    private static void Arrow(string name, Vector3 at, string icon, float dir, sliderSelectStage strip, SpriteCollection level, SpriteCollection menu)
+    private static GameObject Arrow(string name, Vector3 at, string icon, float dir, sliderSelectStage strip, SpriteCollection level, SpriteCollection menu)
     {
         var button = RoundButton(null, name, at, icon, 1.3f, level, menu);
         var slide = button.AddComponent<menuSlideButton>();
@@ -157,15 +185,24 @@ public static class SelectStageScene
         var click = button.AddComponent<UIClicker>();
         click.onClick = new UIEvent();
         click.onClick.AddListener(slide.OnButtonPressed);
+        return button;
     }
 
     private static GameObject RoundButton(GameObject? parent, string name, Vector3 at, string icon, float scale, SpriteCollection level, SpriteCollection menu)
     {
-        var button = Sprite(parent, name, at, level, "ButtonRound");
-        button.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        button.GameObject.AddComponent<SphereCollider>().Radius = 64f;
-        Sprite(button.GameObject, "Icon", new Vector3(0f, 0f, -1f), menu, icon).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        return button.GameObject;
+        // The button's object keeps its own size, so the focus pulse can scale it; the picture carries the scale.
+        var button = new GameObject(name);
+        if (parent != null)
+        {
+            button.Transform.SetParent(parent.Transform, false);
+        }
+
+        button.Transform.LocalPosition = at;
+        button.AddComponent<SphereCollider>().Radius = 64f * scale;
+        var face = Sprite(button, "Face", Vector3.Zero, level, "ButtonRound");
+        face.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Sprite(face.GameObject, "Icon", new Vector3(0f, 0f, -1f), menu, icon).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        return button;
     }
 
     private static ToolkitSprite Sprite(GameObject? parent, string name, Vector3 at, SpriteCollection art, string frame)

@@ -29,15 +29,15 @@ internal static class FocusPainter
     private static void Paint(SKCanvas canvas, Action<SKPathBuilder> shape)
     {
         using var path = Ink.Path(shape);
-        using var halo = Ink.Blurred(Ink.WithAlpha(Light, 0.75f), 4f);
+        using var halo = Ink.Blurred(Ink.WithAlpha(Light, 0.9f), 5f);
         halo.Style = SKPaintStyle.Stroke;
-        halo.StrokeWidth = 12f;
+        halo.StrokeWidth = 16f;
         canvas.DrawPath(path, halo);
-        using var rim = Ink.Stroke(Ink.WithAlpha(Rim, 0.7f), 9f);
+        using var rim = Ink.Stroke(Ink.WithAlpha(Rim, 0.75f), 12f);
         canvas.DrawPath(path, rim);
-        using var light = Ink.Stroke(Light, 6f);
+        using var light = Ink.Stroke(Light, 8f);
         canvas.DrawPath(path, light);
-        using var core = Ink.Stroke(Core, 2f);
+        using var core = Ink.Stroke(Core, 3f);
         canvas.DrawPath(path, core);
     }
 }
