@@ -10,10 +10,13 @@ internal sealed class BareWindow : Game
 {
     private double _since = -1;
     private int _frames;
+    private readonly bool _firstFrameOnly;
 
     /// <param name="holdTo">Frames per second MonoGame's own fixed-step loop holds to; 0 runs as fast as the swap lets it.</param>
-    public BareWindow(bool vsync, int holdTo)
+    /// <param name="firstFrameOnly">Quit as soon as the first frame is drawn: the floor of the start-up time.</param>
+    public BareWindow(bool vsync, int holdTo, bool firstFrameOnly = false)
     {
+        _firstFrameOnly = firstFrameOnly;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -47,5 +50,9 @@ internal sealed class BareWindow : Game
 
         GraphicsDevice.Clear(new Color(40, 110, 60));
         base.Draw(gameTime);
+        if (_firstFrameOnly)
+        {
+            Exit();
+        }
     }
 }

@@ -20,7 +20,7 @@ for (var i = 0; i < args.Length; i++)
 if (args.Length > 0 && args[0] == "bare")
 {
     var hold = args.Contains("--hold-60") ? 60 : 0;
-    using var window = new BareWindow(vsync: !args.Contains("--no-vsync"), hold);
+    using var window = new BareWindow(vsync: !args.Contains("--no-vsync"), hold, args.Contains("--first-frame"));
     window.Run();
     return 0;
 }
@@ -47,6 +47,13 @@ var data = Path.Combine(Path.GetTempPath(), "lunka-window-bench-" + Environment.
 // A returning player with the hints off, so level 1 opens onto its board rather than its help page.
 Directory.CreateDirectory(data);
 File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version":1,"values":{"HELP_DISABLED":{"t":"int","v":1}}}""");
+
+if (args.Length > 0 && args[0] == "start")
+{
+    StartTime.Measure(self, selfArgs, game, data);
+    return 0;
+}
+
 var gameArgs = $"--scene Scene1 --data {data} --show-fps";
 Console.WriteLine(FormattableString.Invariant($"{Environment.ProcessorCount} cores, {seconds:0} s a run after 3 s of warm-up; load average before: {LoadAverage()}"));
 Console.WriteLine("run                                  fps   CPU s per s");
