@@ -145,6 +145,26 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>The clips of the one-shots still sounding over the main clip.</summary>
+    public IEnumerable<AudioClip> OneShotsPlaying
+    {
+        get
+        {
+            if (_oneShots == null)
+            {
+                yield break;
+            }
+
+            for (var i = 0; i < _oneShots.Count; i++)
+            {
+                if (_oneShots[i].Voice.IsPlaying)
+                {
+                    yield return _oneShots[i].Voice.Clip;
+                }
+            }
+        }
+    }
+
     /// <summary>Seconds into the main clip.</summary>
     public float Time => _voice == null ? 0f : (float)_voice.Position;
 

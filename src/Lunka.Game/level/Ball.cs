@@ -45,6 +45,10 @@ public class Ball : Component
     public SpriteRenderer? _spriteShadow;
     public List<SpriteFrame> _ballSprites = [];
 
+    /// <summary>The knocks of a hit (template value): played over the restarted roll, so a wall is heard however it is made.</summary>
+    public List<AudioClip> _impactClips = [];
+    [NonSerialized] private int _impacts;
+
     /// <summary>The physics step in milliseconds: per-step pushes are scaled by it so a shorter step does not weaken them.</summary>
     public static float PhysicsMod() => Time.FixedDeltaTime / 0.001f;
 
@@ -198,6 +202,7 @@ public class Ball : Component
     {
         var speed = _rigidbody?.Velocity.Length() ?? 0f;
         PlaySound(speed / SpeedCap);
+        PlayImpact();
         var otherName = collision.GameObject.Name;
         if (LiveBall.IsNamed(otherName) && GameObject.Find("BallHitBallSound") == null)
         {
@@ -335,6 +340,21 @@ public class Ball : Component
             _audioSource.Pitch = 1f + (EngineContext.Current.Random.Value - 0.5f) * 0.25f;
             _audioSource.Play();
         }
+    }
+
+    /// <summary>
+    /// Knocks on the ball's own source, right after <see cref="PlaySound"/> set its volume to the
+    /// impact speed: the knock is as loud as the hit was hard and rings on into the restarted roll.
+    /// The variants take turns, so no random draw is spent on a sound.
+    /// </summary>
+    private void PlayImpact()
+    {
+        if (!soundEnabled || _audioSource == null || _impactClips.Count == 0)
+        {
+            return;
+        }
+
+        _audioSource.PlayOneShot(_impactClips[_impacts++ % _impactClips.Count]);
     }
 
     public void StopSound()

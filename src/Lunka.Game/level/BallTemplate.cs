@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Lunka.Game.Level.Board;
 
@@ -17,6 +18,9 @@ public static class BallTemplate
     public const float PlaneZ = -5f;
 
     public const float Radius = 22f;
+
+    /// <summary>The ball's knocks on a wall, one after the other.</summary>
+    private static readonly ImmutableArray<string> ImpactClips = ["Sounds/BallImpact_1", "Sounds/BallImpact_2"];
 
     /// <summary>
     /// The template's mass. A full-power shot leaves at b × power × 0.001 / mass: with the launcher's
@@ -57,6 +61,13 @@ public static class BallTemplate
         var script = ball.AddComponent<Ball>();
         script._sprite = sprite;
         script._spriteShadow = shadow;
+        foreach (var knock in ImpactClips)
+        {
+            if (Resources.Load<AudioClip>(knock) is { } clip)
+            {
+                script._impactClips.Add(clip);
+            }
+        }
         for (var i = 0; i < BallRollFrames(art); i++)
         {
             script._ballSprites.Add(art.GetFrame(LevelArt.BallFrame(i))!);

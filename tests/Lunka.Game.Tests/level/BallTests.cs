@@ -296,17 +296,23 @@ public sealed class BallTests
         Assert.Equal(2, level.Builds);
     }
 
-    [Fact]
-    public void ACollisionReArmsTheTestAndPlaysTheImpact()
+    [Theory]
+    [InlineData("WoodenHit1", 700f)]
+    [InlineData("SteelWall", 280f)]
+    public void ACollisionReArmsTheTestAndKnocksOnEveryWall(string wall, float speed)
     {
-        using var level = LevelFixture.Start(_ => LevelFixture.Box("WoodenHit1", new Vector3(500f, 700f, 0f), new Vector2(400f, 40f)));
-        var ball = LevelFixture.SpawnBall(new Vector3(500f, 500f, 0f), new Vector3(0f, 700f, 0f));
+        using var level = LevelFixture.Start(_ => LevelFixture.Box(wall, new Vector3(500f, 700f, 0f), new Vector2(400f, 40f)));
+        var ball = LevelFixture.SpawnBall(new Vector3(500f, 500f, 0f), new Vector3(0f, speed, 0f));
 
         ball.testGameOver = true;
-
         Assert.True(level.Host.RunUntil(() => !ball.testGameOver, 100));
-        Assert.True(ball._audioSource!.IsPlaying);
-        Assert.InRange(ball._audioSource.Pitch, 0.875f, 1.125f);
+
+        var source = ball._audioSource!;
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Pitch, 0.875f, 1.125f);
+
+        // The knock rides the roll's source, whose volume the hit's speed sets, on any wall.
+        Assert.Equal("knock", Assert.Single(source.OneShotsPlaying).Name);
     }
 
     [Fact]
