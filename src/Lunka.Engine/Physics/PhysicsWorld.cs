@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers;
     private readonly CollisionTracker _collisions;
     private readonly PhysicsQueries _queries;
+    private readonly AetherGate _gate;
     private Collider? _building;
     private float _stepDelta = 0.01f;
     private int _stamp;
@@ -42,6 +43,7 @@ public sealed class PhysicsWorld
         _triggers = new TriggerTracker(this, callbacks, overlap);
         _collisions = new CollisionTracker(this, callbacks);
         _queries = new PhysicsQueries(this, overlap);
+        _gate = new AetherGate(_world);
         _world.ContactManager.ContactFilter = FilterContact;
         _world.ContactManager.PreSolve = _collisions.PreSolve;
     }
@@ -89,7 +91,7 @@ public sealed class PhysicsWorld
             StepObserver?.BeforeAether(_world, dt);
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            AetherGate.Step(_world, dt);
+            _gate.Step(dt);
             AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             WriteBack();
         }
