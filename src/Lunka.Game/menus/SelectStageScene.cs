@@ -32,6 +32,10 @@ public static class SelectStageScene
     /// <summary>The arrows move the strip this far and let go: 5 to the right brings the previous page.</summary>
     public const float ArrowDir = 5f;
 
+    /// <summary>The stage picture's scale over its painted size, and the radius a tap finds it within (before the scale).</summary>
+    private const float MedalScale = 2.6f;
+    private const float MedalRadius = 110f;
+
     private static readonly Color Ink = new(1f, 0.95f, 0.84f, 1f);
     private static readonly Color Shadow = new(0.16f, 0.09f, 0.03f, 0.85f);
 
@@ -98,25 +102,29 @@ public static class SelectStageScene
         PageButton.Add(right, baseGamepad.PAGE_RIGHT, "OnMouseDown");
         foreach (var medal in medals)
         {
-            // The picture's own size is the strip's business, so it wears the ring without the pulse.
-            Focusable(medal, "OnMouseUpAsButton", pulse: false);
+            // The focus sits on the picture's holder, whose size the strip sets every frame: the
+            // medal keeps its own, and a press goes to the medal as a tap would.
+            var holder = medal.Transform.Parent!.GameObject;
+            Focusable(holder, "OnMouseUpAsButton", pulse: false, 2f * MedalRadius * MedalScale).target = medal;
         }
 
         // The strip opens on the stage of the highest open level.
         var current = StageSettings.StageOf(PlayerProfile.GetLastActiveLevel());
-        medals[current - 1].AddComponent<InitialFocus>();
+        medals[current - 1].Transform.Parent!.GameObject.AddComponent<InitialFocus>();
         stripObject.Transform.Position = new Vector3(-(current - 1) * PageSpacing, 0f, 0f);
         dots.Transform.Find("Page" + current.ToString(CultureInfo.InvariantCulture))!.GameObject.GetComponent<ToolkitSprite>()!.SpriteName = pageController.BALL_IN_HOLE;
         return strip;
     }
 
     /// <summary>A sprite button the focus can reach and A or Return presses, with its ring.</summary>
-    private static void Focusable(GameObject button, string message, bool pulse)
+    private static FocusPress Focusable(GameObject button, string message, bool pulse, float size = 0f)
     {
         var element = button.AddComponent<baseGamepadButton>();
         element.obj = pulse ? button.Transform : null;
-        button.AddComponent<FocusPress>().message = message;
-        FocusRing.Add(button, round: true);
+        var press = button.AddComponent<FocusPress>();
+        press.message = message;
+        FocusRing.Add(button, round: true, size);
+        return press;
     }
 
     private static GameObject Page(GameObject strip, string name, int stage, Vector3 at, SpriteCollection level, SpriteCollection menu, StripDrag drag)
@@ -130,8 +138,8 @@ public static class SelectStageScene
         icon.Transform.LocalPosition = new Vector3(0f, PictureY, 0f);
         icon.AddComponent<sliderIconScaler>();
         var medal = Sprite(icon, "Medal", Vector3.Zero, menu, MenuArt.StageFrame(stage));
-        medal.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
-        medal.GameObject.AddComponent<SphereCollider>().Radius = 110f;
+        medal.Transform.LocalScale = new Vector3(MedalScale, MedalScale, 1f);
+        medal.GameObject.AddComponent<SphereCollider>().Radius = MedalRadius;
         var state = medal.GameObject.AddComponent<StripStage>();
         state.stage = stage;
         state.drag = drag;

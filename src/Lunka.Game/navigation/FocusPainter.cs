@@ -22,8 +22,8 @@ internal static class FocusPainter
 
     public static void Register(ArtSheet sheet)
     {
-        sheet.Add(Ring, 128f, 128f, c => Paint(c, b => b.AddCircle(64f, 64f, 56f)));
-        sheet.Add(Frame, 128f, 128f, c => Paint(c, b => b.AddRoundRect(new SKRect(9f, 9f, 119f, 119f), 30f, 30f)), border: new Vector4(44f));
+        sheet.Add(Ring, 128f, 128f, c => Paint(c, b => b.AddCircle(64f, 64f, 50f)));
+        sheet.Add(Frame, 128f, 128f, c => Paint(c, b => b.AddRoundRect(new SKRect(14f, 14f, 114f, 114f), 28f, 28f)), border: new Vector4(44f));
     }
 
     private static void Paint(SKCanvas canvas, Action<SKPathBuilder> shape)

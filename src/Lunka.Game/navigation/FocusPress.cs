@@ -9,6 +9,9 @@ public class FocusPress : Component
     /// <summary>The message a click sends: "OnMouseUpAsButton" or "OnMouseDown", as the button listens.</summary>
     public string message = "OnMouseUpAsButton";
 
+    /// <summary>The object that hears the press; this one when not set.</summary>
+    public GameObject? target;
+
     [NonSerialized] private baseGamepad? _element;
 
     protected override void Awake() => _element = GetComponent<baseGamepad>();
@@ -22,7 +25,7 @@ public class FocusPress : Component
 
         if (Input.GetButtonDown(InputSettings.ButtonA) || Input.GetKeyDown(InputSettings.JoystickReturn))
         {
-            SendMessage(message);
+            (target ?? GameObject).SendMessage(message);
         }
     }
 }

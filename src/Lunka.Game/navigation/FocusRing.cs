@@ -13,7 +13,10 @@ public class FocusRing : Component
     public const string RING = "FocusRing";
 
     /// <summary>The ring's size over the button's.</summary>
-    public const float Margin = 1.28f;
+    public const float Margin = 1.4f;
+
+    /// <summary>At most this much wider and taller than a rectangular widget, in layout units.</summary>
+    public const float MaxFrameMargin = 70f;
 
     /// <summary>A round button wears the round ring; anything else the rounded frame.</summary>
     public bool round;
@@ -44,9 +47,20 @@ public class FocusRing : Component
         _ring.Transform.SetParent(Transform, false);
         if (GetComponent<UIRect>() is { } rect)
         {
-            var size = rect.SizeDelta;
+            var size = rect.Size;
             var ring = _ring.AddComponent<UIRect>();
-            ring.Place(new Vector2(0.5f, 0.5f), round ? new Vector2(MathF.Max(size.X, size.Y) * Margin) : size + new Vector2(MathF.Min(size.X, size.Y) * (Margin - 1f)), Vector2.Zero);
+            if (round)
+            {
+                ring.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Max(size.X, size.Y) * Margin), Vector2.Zero);
+            }
+            else
+            {
+                // Follows the widget's rectangle, standing clear of it by a margin that does not grow with big tiles.
+                ring.Stretch();
+                var margin = MathF.Min(MathF.Min(size.X, size.Y) * (Margin - 1f), MaxFrameMargin);
+                ring.SizeDelta = new Vector2(margin, margin);
+            }
+
             var image = _ring.AddComponent<UIImage>();
             image.Sprite = art.GetFrame(frame);
             image.Type = round ? UIImageType.Simple : UIImageType.Sliced;

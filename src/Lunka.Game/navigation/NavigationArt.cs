@@ -8,7 +8,7 @@ public static class NavigationArt
     public const string CollectionName = "Navigation";
 
     /// <summary>Bump when the painter changes, so cached atlases are painted again.</summary>
-    internal const string PaintVersion = "navigation-art-2";
+    internal const string PaintVersion = "navigation-art-3";
 
     public static PaintedArt Painted { get; } = new(CollectionName, PaintVersion, FocusPainter.Register);
 

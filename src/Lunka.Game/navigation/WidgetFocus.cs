@@ -25,7 +25,7 @@ public static class WidgetFocus
         var go = widget.GameObject;
         var pulse = go.GetComponent<EventSystemPulse>() ?? go.AddComponent<EventSystemPulse>();
         pulse.selectLevelEnabler ??= go.GetComponentInParent<SelectLevelEnabler>();
-        var size = go.GetComponent<UIRect>()?.SizeDelta ?? default;
+        var size = go.GetComponent<UIRect>()?.Size ?? default;
         var frame = (widget.TargetGraphic as UIImage)?.Sprite?.Name;
         FocusRing.Add(go, round: MathF.Abs(size.X - size.Y) < 1f && frame != null && RoundFrames.Contains(frame));
     }

@@ -15,7 +15,7 @@ public sealed class StripFocusTests
         menu.Host.LoadScene(SelectStageScene.Name);
         menu.Host.RunSeconds(0.6);
         using var script = new InputScript(menu.Host);
-        string Focus() => baseGamepad.selected!.GetComponentInParent<StripStage>() is { } stage ? "Stage" + stage.stage : baseGamepad.selected!.Name;
+        string Focus() => baseGamepad.selected!.GetComponentInChildren<StripStage>() is { } stage ? "Stage" + stage.stage : baseGamepad.selected!.Name;
         void Push(Vector2 stick)
         {
             script.Stick(stick, 2).Wait(35);
@@ -26,8 +26,11 @@ public sealed class StripFocusTests
         script.RunToEnd();
         Assert.Equal("Stage1", Focus());
 
+        var medal = baseGamepad.selected!.GetComponentInChildren<StripStage>()!.Transform;
+        var medalSize = medal.LocalScale;
         Push(Vector2.UnitX);
         Assert.Equal("ArrowRight", Focus());
+        Assert.Equal(medalSize, medal.LocalScale);
         Push(Vector2.UnitX);
         Assert.Equal("Stage2", Focus());
         menu.Host.RunSeconds(1);
