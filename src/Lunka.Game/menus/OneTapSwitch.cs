@@ -14,7 +14,11 @@ public abstract class OneTapSwitch : Component
     /// <summary>Whether the switch's setting is on now.</summary>
     protected abstract bool IsOn { get; }
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        ReadSetting();
+        Refresh();
+    }
 
     protected override void Update() => timer += Time.DeltaTime;
 
@@ -31,6 +35,11 @@ public abstract class OneTapSwitch : Component
 
     /// <summary>Turns the setting the other way.</summary>
     protected abstract void Flip();
+
+    /// <summary>Reads a setting the switch keeps a copy of, when it starts.</summary>
+    protected virtual void ReadSetting()
+    {
+    }
 
     private void Refresh() => SwitchIcon.Show(disabledIcon, !IsOn);
 }
