@@ -107,8 +107,8 @@ public static class MainMenuScene
     private static void BuildMainPage(GameObject page, PageManager pages, GameObject stages, GameObject achievements, SpriteCollection level, SpriteCollection menu)
     {
         MenuParts.Label(page, "Title", "Lunka", 300f, new Vector2(0, 400), new Vector2(1400, 340));
-        MenuParts.Picture(page, "TitleBall", level, LevelArt.BallFrame(0), new Vector2(150, 150), new Vector2(-600, 400));
-        MenuParts.Picture(page, "TitleHole", level, "LunkaHole", new Vector2(150, 180), new Vector2(610, 420));
+        MenuParts.Picture(page, "TitleBall", level, LevelArt.BallFrame(0), new Vector2(130, 130), new Vector2(-590, 400));
+        MenuParts.Picture(page, "TitleHole", level, "LunkaHole", new Vector2(130, 156), new Vector2(590, 410));
 
         var play = MenuParts.WideButton(page, "Play", "IconNext", level, "menu_play", new Vector2(660, 220), new Vector2(0, 40), level).OpensPage(pages, stages);
         page.AddComponent<EventSystemSelector>().startWidget = play.GameObject;
@@ -130,10 +130,10 @@ public static class MainMenuScene
         // The player's totals, top right.
         var totals = page.AddComponent<Collected>();
         var topRight = Vector2.One;
-        MenuParts.Picture(MenuParts.Child(page, "DiamondIcon", new Vector2(90, 90), new Vector2(-330, -140), topRight), level, "Almaz");
-        totals.collectedDiamonds = MenuParts.Label(MenuParts.Child(page, "DiamondsBox", new Vector2(220, 100), new Vector2(-170, -140), topRight), "Diamonds", "x 0", 64f, Vector2.Zero, new Vector2(220, 100), align: TextAnchor.MiddleLeft);
-        MenuParts.Picture(MenuParts.Child(page, "CupIcon", new Vector2(100, 100), new Vector2(-330, -250), topRight), level, "CupGold");
-        totals.collectedCups = MenuParts.Label(MenuParts.Child(page, "CupsBox", new Vector2(220, 100), new Vector2(-170, -250), topRight), "Cups", "x 0", 64f, Vector2.Zero, new Vector2(220, 100), align: TextAnchor.MiddleLeft);
+        MenuParts.Picture(MenuParts.Child(page, "DiamondIcon", new Vector2(90, 90), new Vector2(-280, -110), topRight), level, "Almaz");
+        totals.collectedDiamonds = MenuParts.Label(MenuParts.Child(page, "DiamondsBox", new Vector2(220, 100), new Vector2(-120, -110), topRight), "Diamonds", "x 0", 64f, Vector2.Zero, new Vector2(220, 100), align: TextAnchor.MiddleLeft);
+        MenuParts.Picture(MenuParts.Child(page, "CupIcon", new Vector2(100, 100), new Vector2(-280, -210), topRight), level, "CupGold");
+        totals.collectedCups = MenuParts.Label(MenuParts.Child(page, "CupsBox", new Vector2(220, 100), new Vector2(-120, -210), topRight), "Cups", "x 0", 64f, Vector2.Zero, new Vector2(220, 100), align: TextAnchor.MiddleLeft);
 
         var version = MenuParts.Label(MenuParts.Child(page, "VersionBox", new Vector2(1200, 120), new Vector2(0, 120), new Vector2(0.5f, 0f)), "Version", "", 34f, Vector2.Zero, new Vector2(1200, 120), shadow: false);
         page.AddComponent<Version>().textMesh = version;
