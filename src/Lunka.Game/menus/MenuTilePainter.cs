@@ -7,7 +7,7 @@ namespace Lunka.Game.Menus;
 /// <summary>
 /// Tiles and small furniture of the menu pages: an open tile is a little board (oak rim, green felt),
 /// a closed one the same in dark walnut and grey felt; the page dots are holes in the felt, with a ball
-/// in the current one; the options window's slider and tick box are brass and cream.
+/// in the current one; the options window's slider is brass.
 /// </summary>
 internal static class MenuTilePainter
 {
@@ -18,10 +18,8 @@ internal static class MenuTilePainter
     public const string SliderTrack = "SliderTrack";
     public const string SliderFill = "SliderFill";
     public const string SliderKnob = "SliderKnob";
-    public const string Box = "OptionBox";
-    public const string Tick = "OptionTick";
 
-    public static IReadOnlyList<string> Frames { get; } = [Tile, TileLocked, Hole, BallInHole, SliderTrack, SliderFill, SliderKnob, Box, Tick];
+    public static IReadOnlyList<string> Frames { get; } = [Tile, TileLocked, Hole, BallInHole, SliderTrack, SliderFill, SliderKnob];
 
     private static readonly SKColor Felt = Ink.Rgb(58, 140, 84);
     private static readonly SKColor FeltDark = Ink.Rgb(34, 100, 58);
@@ -39,8 +37,6 @@ internal static class MenuTilePainter
         sheet.Add(SliderTrack, 120f, 40f, PaintTrack, border: new Vector4(20f, 0f, 20f, 0f));
         sheet.Add(SliderFill, 120f, 40f, PaintFill, border: new Vector4(20f, 0f, 20f, 0f));
         sheet.Add(SliderKnob, 72f, 72f, PaintKnob);
-        sheet.Add(Box, 72f, 72f, PaintBox);
-        sheet.Add(Tick, 72f, 72f, PaintTick);
     }
 
     private static void PaintTile(SKCanvas canvas, SKColor light, SKColor mid, SKColor dark, SKColor felt, SKColor feltDark, int seed)
@@ -129,33 +125,5 @@ internal static class MenuTilePainter
         canvas.DrawPath(body, edge);
         using var cap = Ink.Radial(new SKPoint(c - 4f, c - 5f), 14f, [Palette.Cream, Palette.CreamShade]);
         canvas.DrawCircle(c, c, 10f, cap);
-    }
-
-    private static void PaintBox(SKCanvas canvas)
-    {
-        var rect = new SKRect(8f, 8f, 64f, 64f);
-        using var shape = Ink.RoundRect(rect, 12f);
-        Ink.DropShadow(canvas, shape, 0.3f, 2.5f, 0.6f);
-        using var cream = Ink.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [Palette.Cream, Palette.CreamShade]);
-        canvas.DrawPath(shape, cream);
-        using var edge = Ink.Stroke(Palette.OakDark, 3f);
-        canvas.DrawPath(shape, edge);
-    }
-
-    private static void PaintTick(SKCanvas canvas)
-    {
-        using var tick = Ink.Path(b =>
-        {
-            b.MoveTo(18f, 37f);
-            b.LineTo(31f, 50f);
-            b.LineTo(56f, 20f);
-        });
-        using var shadow = Ink.Stroke(Ink.Rgb(0, 0, 0, 0.3f), 10f);
-        canvas.Save();
-        canvas.Translate(1.5f, 2f);
-        canvas.DrawPath(tick, shadow);
-        canvas.Restore();
-        using var green = Ink.Stroke(Ink.Rgb(46, 140, 70), 9f);
-        canvas.DrawPath(tick, green);
     }
 }

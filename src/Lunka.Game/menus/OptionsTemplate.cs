@@ -49,8 +49,8 @@ public static class OptionsTemplate
         var settings = root.AddComponent<OptionsManager>();
         settings.soundSlider = Slider(panel, "SoundVolume", "options_sound_volume", -20f, root, nameof(OptionsManager.OnSoundVolumeChange), menu);
         settings.musicSlider = Slider(panel, "MusicVolume", "options_music_volume", -140f, root, nameof(OptionsManager.OnMusicVolumeChange), menu);
-        settings.fullscreen = Box(panel, "FullScreen", "options_fullscreen", new Vector2(-560, -270), root, nameof(OptionsManager.OnFullscreenToggleChanged), menu);
-        settings.vsync = Box(panel, "VSync", "options_vsync", new Vector2(60, -270), root, nameof(OptionsManager.OnVSyncToggleChanged), menu);
+        settings.fullscreen = Box(panel, "FullScreen", "options_fullscreen", new Vector2(-560, -270), root, nameof(OptionsManager.OnFullscreenToggleChanged), level);
+        settings.vsync = Box(panel, "VSync", "options_vsync", new Vector2(60, -270), root, nameof(OptionsManager.OnVSyncToggleChanged), level);
 
         Button(panel, "Exit", "IconMenu", "options_exit", new Vector2(-240, -400), root, nameof(OptionsController.OnExitPressed), level);
         var play = Button(panel, "Play", "IconNext", "options_play", new Vector2(240, -400), root, nameof(OptionsController.OnPlayPressed), level);
@@ -104,12 +104,12 @@ public static class OptionsTemplate
         return slider;
     }
 
-    /// <summary>A tick box with its label to the right.</summary>
-    private static UIToggle Box(GameObject panel, string name, string key, Vector2 at, GameObject target, string message, SpriteCollection menu)
+    /// <summary>A tick box (the one the help pages use) with its label to the right.</summary>
+    private static UIToggle Box(GameObject panel, string name, string key, Vector2 at, GameObject target, string message, SpriteCollection level)
     {
         var go = MenuParts.Child(panel, name, new Vector2(96, 96), at);
-        var box = MenuParts.Picture(go, menu, MenuTilePainter.Box, hits: true);
-        var tick = MenuParts.Picture(go, "Tick", menu, MenuTilePainter.Tick, new Vector2(96, 96), Vector2.Zero);
+        var box = MenuParts.Picture(go, level, Level.Menu.MenuPainter.CheckBox, hits: true);
+        var tick = MenuParts.Picture(go, "Tick", level, Level.Menu.MenuPainter.CheckMark, new Vector2(96, 96), Vector2.Zero);
         var toggle = go.AddComponent<UIToggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = tick;
