@@ -53,7 +53,7 @@ public sealed class InLevelMenuTests
     public void ALevelThatNamesAHelpPopupOpensItOnlyWhileHintsAreOn(int? helpDisabled, bool shown)
     {
         using var level = Start(helpDisabled);
-        level.Load("Scene4");
+        level.Load("Scene20");
         level.Host.RunFrames(2);
 
         Assert.Equal(shown, Popup(HelpPopups.Fans) != null);
@@ -108,7 +108,7 @@ public sealed class InLevelMenuTests
     public void TheHintsSwitchOnThePopupTurnsHelpOffForLaterLevels()
     {
         using var level = Start();
-        level.Load("Scene4");
+        level.Load("Scene20");
         level.Host.RunFrames(2);
         var popup = Popup(HelpPopups.Fans)!;
         var toggle = popup.GetComponent<gameMenu>()!._disableHelp!;
@@ -186,7 +186,7 @@ public sealed class InLevelMenuTests
     [InlineData("Scene1", 2048, 1536, true, false, false)]
     [InlineData("Scene1", 1920, 1080, false, true, false)]
     [InlineData("Scene1", 1080, 1920, false, true, false)]
-    [InlineData("Scene4", 2560, 1080, false, false, true)]
+    [InlineData("Scene55", 2560, 1080, false, false, true)]
     public void TheSidePanelFollowsTheScreensShapeAndTheBoard(string scene, int width, int height, bool regular, bool side1, bool side2)
     {
         using var level = Start(helpDisabled: 1, width, height);
