@@ -13,9 +13,9 @@ public sealed class ParallelRunTests
         (1, new LevelShot(0f, 215f)),
         (2, new LevelShot(52f, 255f)),
         (3, new LevelShot(37.5f, 235f)),
-        (5, new LevelShot(90f, 255f)),
-        (5, new LevelShot(0f, 215f)),
-        (7, new LevelShot(34f, 235f)),
+        (24, new LevelShot(90f, 255f)),
+        (24, new LevelShot(0f, 215f)),
+        (74, new LevelShot(34f, 235f)),
     ];
 
     [Fact]

@@ -10,18 +10,18 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
-/// <summary>Levels 10 to 13 played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
+/// <summary>The cannon, mover, magnet-truck and barrier levels (73, 57, 91, 43) played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
 public sealed class MovingLevelTests
 {
     private static readonly Dictionary<int, LevelShot> Recorded = new()
     {
-        [10] = new LevelShot(0f, 255f, 0.5f),
-        [11] = new LevelShot(-2f, 245f, 4.4f),
-        [12] = new LevelShot(22f, 255f, 2.4f),
-        [13] = new LevelShot(-25f, 255f, 0f),
+        [73] = new LevelShot(0f, 255f, 0.5f),
+        [57] = new LevelShot(-2f, 245f, 4.4f),
+        [91] = new LevelShot(22f, 255f, 2.4f),
+        [43] = new LevelShot(-25f, 255f, 0f),
     };
 
-    public static TheoryData<int> Levels() => [10, 11, 12, 13];
+    public static TheoryData<int> Levels() => [73, 57, 91, 43];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -54,10 +54,10 @@ public sealed class MovingLevelTests
         Assert.Empty(run.Warnings);
         switch (level)
         {
-            case 10:
+            case 73:
                 Assert.True(GameObject.FindObjectsOfType<Cannon>().All(c => c.Timer > 1f));
                 break;
-            case 11:
+            case 57:
                 // The goal rode its rail and stood still from the catch on.
                 var goal = GameObject.Find("Lunka")!;
                 Assert.False(goal.GetComponent<ObjectMoveSpline>()!.IsMoving);
@@ -66,12 +66,12 @@ public sealed class MovingLevelTests
                 run.Host.RunFrames(60);
                 Assert.Equal(still, goal.Transform.Position);
                 break;
-            case 12:
+            case 91:
                 // Carried there by the truck, which let go when the goal caught the ball.
                 Assert.Contains("BallOnCar", names);
                 Assert.False(GameObject.Find("Truck")!.GetComponent<CarMagnit>()!.IsCatching);
                 break;
-            case 13:
+            case 43:
                 // Thrown off the spring at top speed, through the gap while the door was down.
                 Assert.True(topSpeed > 1300f, $"top speed {topSpeed}");
                 break;
@@ -79,14 +79,14 @@ public sealed class MovingLevelTests
     }
 
     [Fact]
-    public void LettingGoAtTheWrongMomentOnLevel10PutsTheBallInACannonsLine()
+    public void LettingGoAtTheWrongMomentOnLevel73PutsTheBallInACannonsLine()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(10));
+        run.Load(LevelNumbers.SceneName(73));
         var ball = (Ball?)null;
         run.Host.BeforeFrame += _ => ball ??= GameObject.FindObjectOfType<Ball>();
 
-        var outcome = ShotPlayer.Play(run.Host, Recorded[10] with { Wait = 0f });
+        var outcome = ShotPlayer.Play(run.Host, Recorded[73] with { Wait = 0f });
 
         Assert.False(outcome.Won);
         Assert.NotNull(ball);
@@ -96,10 +96,10 @@ public sealed class MovingLevelTests
     }
 
     [Fact]
-    public void OnLevel13TheCarCirclingTheGoalKnocksOutABallTheGoalIsStillDrawingIn()
+    public void OnLevel43TheCarCirclingTheGoalKnocksOutABallTheGoalIsStillDrawingIn()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(13));
+        run.Load(LevelNumbers.SceneName(43));
         var names = new HashSet<string>();
         run.Host.BeforeFrame += _ =>
         {
@@ -109,7 +109,7 @@ public sealed class MovingLevelTests
             }
         };
 
-        var outcome = ShotPlayer.Play(run.Host, Recorded[13] with { Heading = -29f, Wait = 0.5f });
+        var outcome = ShotPlayer.Play(run.Host, Recorded[43] with { Heading = -29f, Wait = 0.5f });
 
         // Only the car gives a ball the goal has caught the plain name "Ball".
         Assert.Contains("Ball", names);

@@ -5,7 +5,7 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Fans;
 
-/// <summary>Level 4: the fan's stream carries the shot over the walls and the magnet field bends it into the hole.</summary>
+/// <summary>Level 20: the fan's stream carries the shot over the walls and the magnet field bends it into the hole.</summary>
 public sealed class CrosswindLevelTests
 {
     // Found with `dotnet run --project tools/Lunka.Levels -- solve 4`.
@@ -15,7 +15,7 @@ public sealed class CrosswindLevelTests
     public void TheRecordedShotRidesTheStreamIsBentByTheFieldAndDropsIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(4));
+        run.Load(LevelNumbers.SceneName(20));
         var sawWind = false;
         run.Host.BeforeFrame += _ => sawWind |= GameObject.FindObjectOfType<Ball>()?.wind == true;
 
@@ -35,7 +35,7 @@ public sealed class CrosswindLevelTests
     public void WithoutTheFanOrTheFieldTheSameShotMisses(string removed)
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(4));
+        run.Load(LevelNumbers.SceneName(20));
         GameObject.Destroy(GameObject.Find(removed));
         run.Host.Step();
 

@@ -8,10 +8,10 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Hazards;
 
-/// <summary>Level 7 played through the launcher, and the level-file kinds "laser", "lightning" and "saw".</summary>
+/// <summary>Level 74 played through the launcher, and the level-file kinds "laser", "lightning" and "saw".</summary>
 public sealed class HazardLevelTests
 {
-    private const int Level = 7;
+    private const int Level = 74;
 
     // Found with the shot solver: a bank off the shield's underside over the saw, down onto the hole.
     private static readonly LevelShot Recorded = new(20f, 235f);

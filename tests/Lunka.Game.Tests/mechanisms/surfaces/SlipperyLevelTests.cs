@@ -7,7 +7,7 @@ using Lunka.Game.Tests.Level.Format;
 namespace Lunka.Game.Tests.Mechanisms.Surfaces;
 
 /// <summary>
-/// Level 5: the ice throws the shot right and shatters, the ball prints the sand, knocks the crate
+/// Level 24: the ice throws the shot right and shatters, the ball prints the sand, knocks the crate
 /// over the oil into the blot, where it sticks, and rolls on into the hole.
 /// </summary>
 public sealed class SlipperyLevelTests
@@ -19,7 +19,7 @@ public sealed class SlipperyLevelTests
     public void TheRecordedShotBreaksTheIcePrintsTheSandKnocksTheCrateIntoTheBlotAndDropsIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(5));
+        run.Load(LevelNumbers.SceneName(24));
         var ice = GameObject.Find("Ice")!;
         var crate = GameObject.Find("Barier")!.GetComponent<barierOnOil>()!;
         var blot = GameObject.Find("Klaksa")!.GetComponent<Collider>()!;
@@ -56,7 +56,7 @@ public sealed class SlipperyLevelTests
     public void WithoutTheIceTheShotGoesStraightUpAndMisses()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(5));
+        run.Load(LevelNumbers.SceneName(24));
         GameObject.Destroy(GameObject.Find("Ice"));
         run.Host.Step();
 

@@ -14,10 +14,10 @@ public sealed class SwitchLevelTests
     private static ShotOutcome Play(LevelHost run, float heading, float pull) => ShotPlayer.Play(run.Host, new LevelShot(heading, pull));
 
     [Fact]
-    public void Level8TheBallThrowsTheLeverOnItsWayAndRunsDownTheLaneThroughTheOpenedDoor()
+    public void Level55TheBallThrowsTheLeverOnItsWayAndRunsDownTheLaneThroughTheOpenedDoor()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(8));
+        run.Load(LevelNumbers.SceneName(55));
         var lightning = GameObject.Find("Lightning")!;
         var door = GameObject.Find("Door")!.GetComponent<Door>()!;
         var gear = GameObject.Find("Gear")!.GetComponent<DoorGear>()!;
@@ -37,10 +37,10 @@ public sealed class SwitchLevelTests
     }
 
     [Fact]
-    public void Level8WithoutTheLeverTheSameShotDiesOnTheLightning()
+    public void Level55WithoutTheLeverTheSameShotDiesOnTheLightning()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(8));
+        run.Load(LevelNumbers.SceneName(55));
         GameObject.Destroy(GameObject.Find("Lever"));
         run.Host.Step();
 
@@ -56,10 +56,10 @@ public sealed class SwitchLevelTests
     [InlineData("57/255")]
     [InlineData("0/175 90/205")]
     [InlineData("36/255 36/255")]
-    public void Level9OnlyTheLastShotOfEachWayInWinsAndItPassesTheRedButton(string shots)
+    public void Level56OnlyTheLastShotOfEachWayInWinsAndItPassesTheRedButton(string shots)
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(9));
+        run.Load(LevelNumbers.SceneName(56));
         var goal = GameObject.FindObjectOfType<LunkaScript>()!;
         var red = GameObject.Find("RedButton")!.GetComponent<PushButton>()!;
         var list = shots.Split(' ').Select(s => s.Split('/').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
@@ -77,10 +77,10 @@ public sealed class SwitchLevelTests
     }
 
     [Fact]
-    public void Level9TheBallOnTheBlueButtonKeepsTheFanOnAndWithoutItTheFanShotFalls()
+    public void Level56TheBallOnTheBlueButtonKeepsTheFanOnAndWithoutItTheFanShotFalls()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(9));
+        run.Load(LevelNumbers.SceneName(56));
         var fan = GameObject.Find("Fan")!.GetComponent<Fan>()!;
         var blue = GameObject.Find("BlueButton")!.GetComponent<HoldButton>()!;
         Assert.False(fan.myEnabled);
@@ -95,10 +95,10 @@ public sealed class SwitchLevelTests
     }
 
     [Fact]
-    public void Level9TheTrapSwallowsTheStraightShotAndShutsItsLidTwoSecondsLater()
+    public void Level56TheTrapSwallowsTheStraightShotAndShutsItsLidTwoSecondsLater()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(9));
+        run.Load(LevelNumbers.SceneName(56));
         var trap = GameObject.Find("Trap")!;
         var lid = trap.Transform.Find("ZTrigger")!.GameObject.GetComponent<Animator>()!;
         var pull = trap.Transform.Find("MagnitToCenter")!.GameObject.GetComponent<MagnitToCenter>()!;

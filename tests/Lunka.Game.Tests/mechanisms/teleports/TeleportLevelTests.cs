@@ -8,10 +8,10 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;
 
-/// <summary>Level 6 played through the launcher, and the level-file kinds "teleport", "pipe" and "roundHole".</summary>
+/// <summary>Level 37 played through the launcher, and the level-file kinds "teleport", "pipe" and "roundHole".</summary>
 public sealed class TeleportLevelTests
 {
-    private const int Level = 6;
+    private const int Level = 37;
 
     // Found with the shot solver: a bank off the dividing wall into the gate, out of the exit into the pipe, down onto the hole.
     private static readonly LevelShot Recorded = new(52f, 235f);
