@@ -130,4 +130,27 @@ public sealed class MainMenuTests
 
         Assert.Equal(MainMenuScene.StagePage, menu.Page);
     }
+
+    [Fact]
+    public void TheVersionLabelShowsOnlyWhileLeftControlOrPauseIsHeld()
+    {
+        using var menu = new MenuHost();
+        menu.Host.Context.Device.ApplicationVersion = "1.2.3";
+        menu.OpenMenu();
+        var label = GameObject.FindObjectOfType<Lunka.Game.Menus.Version>()!.textMesh!;
+        Assert.StartsWith("Game version : 1.2.3\n", label.Text, StringComparison.Ordinal);
+        Assert.Contains(" version : ", label.Text.Split('\n')[1], StringComparison.Ordinal);
+        Assert.False(label.Enabled);
+
+        foreach (var key in new[] { KeyCode.LeftControl, KeyCode.Pause })
+        {
+            using var script = new InputScript(menu.Host);
+            script.KeyDown(key).Wait(2);
+            script.RunToEnd();
+            Assert.True(label.Enabled);
+            script.KeyUp(key).Wait(2);
+            script.RunToEnd();
+            Assert.False(label.Enabled);
+        }
+    }
 }
