@@ -144,6 +144,11 @@ public sealed class MonoGameInputReader
             var s = GamePad.GetState(i, GamePadDeadZone.None);
             if (!s.IsConnected)
             {
+                if (_padConnected[i])
+                {
+                    Log.Info($"Gamepad {i + 1} unplugged: {_pads[i].Name}");
+                }
+
                 _padConnected[i] = false;
                 continue;
             }
@@ -155,6 +160,7 @@ public sealed class MonoGameInputReader
                 _padConnected[i] = true;
                 var name = GamePad.GetCapabilities(i).DisplayName;
                 pad.Name = string.IsNullOrWhiteSpace(name) ? $"Gamepad {i + 1}" : name;
+                Log.Info($"Gamepad {i + 1} plugged in: {pad.Name}");
             }
 
             pad.LeftStick = new Vector2(s.ThumbSticks.Left.X, s.ThumbSticks.Left.Y);

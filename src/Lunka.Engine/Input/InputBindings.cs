@@ -19,6 +19,11 @@ public enum AxisSource
 /// <summary>
 /// The table behind named virtual inputs: an axis sums its sticks, d-pad and key pairs (clamped to
 /// −1..1, with a dead zone); a button is held when any of its gamepad buttons or keys is held.
+/// The pad side names buttons of the standard layout (A bottom, B right, X left, Y top, Back, Start,
+/// the d-pad and two sticks). The desktop host reads pads through SDL's game-controller layer, which
+/// maps every controller in SDL's own database, and any given in SDL_GAMECONTROLLERCONFIG or the file
+/// named by SDL_GAMECONTROLLERCONFIG_FILE, onto that layout; so this one table serves them all, and
+/// pads plugged in or out while the game runs come and go with the host's pad list.
 /// </summary>
 public sealed class InputBindings
 {
