@@ -1,22 +1,24 @@
 using Lunka.Game;
 using Lunka.Game.Level;
+using Lunka.Game.Navigation;
 using Lunka.Game.Online;
 
 if (args.Contains("--help") || args.Contains("-h"))
 {
-    Console.WriteLine(DesktopCommandLine.Usage + CloudSettings.Usage);
+    Console.WriteLine(DesktopCommandLine.Usage + CloudSettings.Usage + GamepadButtonsChecker.Usage);
     return 0;
 }
 
 // The cloud flags are the game's; the rest belong to the host.
 var rest = args.ToList();
 var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+GamepadButtonsChecker.TakeFlag(rest, settings);
 var error = CloudSettings.TakeFlags(rest, settings);
 var options = error == null ? DesktopCommandLine.Parse(rest, out error) : null;
 if (options == null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DesktopCommandLine.Usage + CloudSettings.Usage);
+    Console.Error.WriteLine(DesktopCommandLine.Usage + CloudSettings.Usage + GamepadButtonsChecker.Usage);
     return 2;
 }
 

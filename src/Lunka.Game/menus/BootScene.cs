@@ -30,6 +30,7 @@ public static class BootScene
         boot.firstScene = firstScene;
         OnlineObjects.PlaceOnce();
         baseGamepadSingleton.PlaceOnce();
+        GamepadButtonsChecker.PlaceIfAsked();
         var screen = new GameObject("Screen");
         screen.AddComponent<iPhoneRescaler>();
         screen.AddComponent<platformSpecificSelector>();

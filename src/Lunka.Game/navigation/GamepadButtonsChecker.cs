@@ -2,9 +2,43 @@ using System.Collections.Immutable;
 
 namespace Lunka.Game.Navigation;
 
-/// <summary>Diagnostics from the developer console: logs every key, gamepad button and mouse button pressed.</summary>
+/// <summary>
+/// Diagnostics: logs every key, gamepad button and mouse button pressed. The desktop's --log-keys
+/// places it for the whole run, on an object of its name.
+/// </summary>
 public class GamepadButtonsChecker : Component
 {
+    public const string OBJECT_NAME = "GamepadButtonsChecker";
+    public const string FLAG = "--log-keys";
+    public const string SETTING = "log-keys";
+
+    public const string Usage =
+        """
+          --log-keys          log every key, gamepad button and mouse button as it goes down
+        """;
+
+    /// <summary>Takes the flag off the command line into the host's settings.</summary>
+    public static void TakeFlag(List<string> args, IDictionary<string, string> settings)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (args.Remove(FLAG))
+        {
+            settings[SETTING] = "1";
+        }
+    }
+
+    /// <summary>Places the logger for the rest of the run when the host was started with the flag.</summary>
+    public static void PlaceIfAsked()
+    {
+        if (EngineContext.Current.Options.Settings.ContainsKey(SETTING) && GameObject.Find(OBJECT_NAME) == null)
+        {
+            var logger = new GameObject(OBJECT_NAME);
+            logger.AddComponent<GamepadButtonsChecker>();
+            DontDestroyOnLoad(logger);
+        }
+    }
+
     private static readonly ImmutableArray<(KeyCode Code, string Name)> Keys = [.. BuildKeys()];
     private static readonly ImmutableArray<(GamepadButton Button, string Name)> Buttons = [.. BuildButtons()];
     private static readonly ImmutableArray<string> MouseNames = ["Mouse0", "Mouse1", "Mouse2"];

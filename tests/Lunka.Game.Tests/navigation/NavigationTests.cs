@@ -127,4 +127,21 @@ public sealed class NavigationTests
         Assert.Equal(Lunka.Game.Menus.MainMenuScene.MainPage, menu.Page);
         Assert.Null(GameObject.Find("ConfirmExit(Clone)"));
     }
+
+    [Fact]
+    public void TheKeyLoggerIsPlacedForTheWholeRunOnlyWhenAsked()
+    {
+        foreach (var asked in new[] { false, true })
+        {
+            var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+            var args = asked ? new List<string> { "--scene", "MainMenu", GamepadButtonsChecker.FLAG } : ["--scene", "MainMenu"];
+            GamepadButtonsChecker.TakeFlag(args, settings);
+            Assert.Equal(["--scene", "MainMenu"], args);
+            using var host = new HeadlessHost(new EngineOptions { Settings = settings });
+            GameScenes.Register(host.Context.Scenes);
+            host.LoadScene(Lunka.Game.Menus.BootScene.Name);
+            Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == Lunka.Game.Menus.MainMenuScene.Name, 600));
+            Assert.Equal(asked, GameObject.Find(GamepadButtonsChecker.OBJECT_NAME)?.GetComponent<GamepadButtonsChecker>() != null);
+        }
+    }
 }
