@@ -272,11 +272,11 @@ public static class MainMenuScene
     {
         var panel = MenuParts.Child(page, "Panel", new Vector2(1500, 1000), new Vector2(0, -20));
         MenuParts.Picture(panel, level, "WindowPanel", sliced: true);
-        MenuParts.Picture(panel, "Cup", level, "CupGold", new Vector2(380, 380), new Vector2(0, 200));
-        MenuParts.Phrase(panel, "finish_title", 120f, new Vector2(0, -60), new Vector2(1300, 150), MenuParts.DarkInk, shadow: false);
-        MenuParts.Phrase(panel, "finish_text", 60f, new Vector2(0, -180), new Vector2(1300, 90), MenuParts.DarkInk, shadow: false);
-        MenuParts.Phrase(panel, "finish_hint", 52f, new Vector2(0, -260), new Vector2(1300, 80), MenuParts.DarkInk, shadow: false);
-        var back = MenuParts.RoundButton(panel, "Menu", "IconMenu", level, 190f, new Vector2(0, -420), MenuParts.Middle, level).OpensPage(pages, main);
+        MenuParts.Picture(panel, "Cup", level, "CupGold", new Vector2(360, 360), new Vector2(0, 250));
+        MenuParts.Phrase(panel, "finish_title", 120f, new Vector2(0, 0), new Vector2(1300, 150), MenuParts.DarkInk, shadow: false);
+        MenuParts.Phrase(panel, "finish_text", 60f, new Vector2(0, -115), new Vector2(1300, 90), MenuParts.DarkInk, shadow: false);
+        MenuParts.Phrase(panel, "finish_hint", 52f, new Vector2(0, -195), new Vector2(1300, 80), MenuParts.DarkInk, shadow: false);
+        var back = MenuParts.RoundButton(panel, "Menu", "IconMenu", level, 170f, new Vector2(0, -320), MenuParts.Middle, level).OpensPage(pages, main);
         page.AddComponent<EventSystemSelector>().startWidget = back.GameObject;
         page.AddComponent<GamepadBackButton>()._backButton = back;
     }
