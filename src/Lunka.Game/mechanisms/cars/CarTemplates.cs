@@ -3,6 +3,7 @@ using Lunka.Game.Art;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
 using Lunka.Game.Mechanisms.Movers;
+using Lunka.Game.Sound;
 
 namespace Lunka.Game.Mechanisms.Cars;
 
@@ -80,8 +81,8 @@ public static class CarTemplates
         var motor = root.AddComponent<AudioSource>();
         motor.Clip = Resources.Load<AudioClip>("Sounds/CarMotor");
         motor.Loop = true;
-        motor.Volume = 0.12f;
-        motor.PlayOnAwake = true;
+        motor.PlayOnAwake = false;
+        root.AddComponent<HumOnStart>();
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using Lunka.Game.Level;
+using Lunka.Game.Sound;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -20,7 +21,10 @@ public class Fan : Component
         {
             myEnabled = true;
             _animator?.SetBool("IsOn", true);
-            source?.Play();
+            if (source != null)
+            {
+                HumStart.Play(this, source, () => myEnabled);
+            }
 
             // A ball at rest sleeps; it must feel the new stream at once.
             foreach (var ball in LiveBall.FindAll())

@@ -41,7 +41,6 @@ public static class FanTemplate
         source.Clip = Resources.Load<AudioClip>("Sounds/FanHum");
         source.Loop = true;
         source.PlayOnAwake = false;
-        source.Volume = 0.45f;
 
         TemplateParts.Child(root, "Sprite", Vector3.Zero).AddComponent<ToolkitSprite>().SetSprite(art, FanArt.FanFrame(0));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lunka.Game.Level;
 using Lunka.Game.Level.Board;
+using Lunka.Game.Sound;
 
 namespace Lunka.Game.Mechanisms.Fans;
 
@@ -42,7 +43,8 @@ public static class MagnetTemplate
         var source = root.AddComponent<AudioSource>();
         source.Clip = Resources.Load<AudioClip>("Sounds/MagnetHum");
         source.Loop = true;
-        source.Volume = 0.2f;
+        source.PlayOnAwake = false;
+        root.AddComponent<HumOnStart>();
         root.AddComponent<MagnitZone>();
         return root;
     }

@@ -10,7 +10,7 @@ public sealed class HazardHum : Component
         var source = GetComponent<AudioSource>();
         if (source is { Clip: not null } && SoundManager.GetInstance().soundEnabled)
         {
-            source.Play();
+            HumStart.Play(this, source);
         }
     }
 }

@@ -47,7 +47,7 @@ public static class HazardTemplates
         beam.Sliced = true;
         beam.Dimensions = new Vector2(HazardArt.BeamWidth, HazardArt.EmitterRadius) / HazardArt.UnitsPerPixel;
         TemplateParts.Picture(TemplateParts.Child(root, "Emitter", new Vector3(0f, 0f, -0.2f)), art, "LaserEmitter");
-        Hum(root, "Sounds/LaserHum", 0.25f);
+        Hum(root, "Sounds/LaserHum");
 
         addMover?.Invoke(root);
         var laser = root.AddComponent<Laser>();
@@ -71,7 +71,7 @@ public static class HazardTemplates
         root.Transform.Rotation = MathEx.RotationZ(MathF.Atan2(along.Y, along.X) * MathEx.Rad2Deg);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(length, LightningThickness, 1f);
-        Hum(root, "Sounds/LightningCrackle", 0.3f);
+        Hum(root, "Sounds/LightningCrackle");
 
         var bolts = TemplateParts.Picture(TemplateParts.Child(root, "Bolts", Vector3.Zero), art, HazardArt.LightningFrame(0));
         bolts.Size = new Vector2(length, HazardArt.LightningHeight);
@@ -107,7 +107,7 @@ public static class HazardTemplates
         blade.Radius = HazardArt.SawRadius;
         blade.Material = BoardMaterials.Metal();
         TemplateParts.Picture(TemplateParts.Child(root, "Sprite", Vector3.Zero), art, "Pila");
-        Hum(root, "Sounds/SawSpin", 0.25f);
+        Hum(root, "Sounds/SawSpin");
 
         var saw = root.AddComponent<Pila>();
         saw.speed = speed;
@@ -129,13 +129,13 @@ public static class HazardTemplates
         return spark;
     }
 
-    private static void Hum(GameObject on, string clip, float volume)
+    // The clip carries its loudness in the mix: a scene load sets every effect source to full volume.
+    private static void Hum(GameObject on, string clip)
     {
         var source = on.AddComponent<AudioSource>();
         source.Clip = Resources.Load<AudioClip>(clip);
         source.Loop = true;
         source.PlayOnAwake = false;
-        source.Volume = volume;
         on.AddComponent<HazardHum>();
     }
 }

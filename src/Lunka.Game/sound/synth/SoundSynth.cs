@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Lunka.Game.Sound.Synth.Dsp;
 using Lunka.Game.Sound.Synth.Effects;
 using Lunka.Game.Sound.Synth.Music;
 
@@ -160,7 +161,22 @@ public sealed class SoundSynth
         Variants(r, "SandStep", 2, MechanismSounds.SandStep);
         Variants(r, "OilSplat", 2, MechanismSounds.OilSplat);
         Variants(r, "Gear", 2, MechanismSounds.Gear);
+        // Every clip is made at the loudness it is heard at in play, and a loop is turned to start
+        // where its wave crosses zero: it joins as before, and its very first start does not click.
+        foreach (var (name, recipe) in r.ToList())
+        {
+            r[name] = recipe with { Render = clip => Finish(recipe, recipe.Render(clip)) };
+        }
+
         return r.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+
+    private static SynthesizedClip Finish(SoundRecipe recipe, SynthesizedClip clip)
+    {
+        clip = MixDesign.Level(clip);
+        return recipe.IsLooping && clip.Channels == 1
+            ? new SynthesizedClip(clip.Name, Pcm.StartingOnZero(clip.Samples), clip.SampleRate)
+            : clip;
     }
 
     private static void Variants(Dictionary<string, SoundRecipe> recipes, string stem, int count,

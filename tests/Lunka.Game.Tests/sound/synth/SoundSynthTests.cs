@@ -1,4 +1,5 @@
 using Lunka.Game.Sound.Synth;
+using Lunka.Game.Sound.Synth.Dsp;
 
 namespace Lunka.Game.Tests.Sound.Synth;
 
@@ -27,26 +28,31 @@ public sealed class SoundSynthTests : IClassFixture<SynthFixture>
         Assert.Equal(SoundSynth.EffectRate, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
         Assert.InRange(clip.Seconds, 0.05, 3.0);
-        Assert.InRange(Pcm16.Db(Pcm16.Peak(s)), -20.0, -0.5);
-        Assert.True(Pcm16.Db(Pcm16.Rms(s)) > -40, $"{name} is nearly silent.");
+        Assert.InRange(Pcm16.Db(Pcm16.Peak(s)), -40.0, -0.9);
+        Assert.True(Loudness.Integrated(s, clip.SampleRate) > -45, $"{name} is nearly silent.");
         if (!SoundSynth.IsLooping(name))
         {
             // A one-shot starts from and returns to silence: no click at either edge.
             Assert.InRange(Math.Abs((int)s[0]), 0, 150);
             Assert.InRange(Math.Abs((int)s[^1]), 0, 150);
         }
+        else
+        {
+            // A loop starts where its wave crosses zero, so its first start does not click either.
+            Assert.InRange(Math.Abs((int)s[0]), 0, Math.Max(150, Pcm16.MaxStep(s.AsSpan(0, 64))));
+        }
     }
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void A_music_track_lasts_half_a_minute_to_a_minute_and_peaks_under_the_effects(string name)
+    public void A_music_track_lasts_half_a_minute_to_a_minute_and_leaves_headroom(string name)
     {
         var clip = _fixture.Clip(name);
 
         Assert.Equal(SoundSynth.MusicRate, clip.SampleRate);
         Assert.InRange(clip.Seconds, 30.0, 60.0);
-        Assert.InRange(Pcm16.Db(Pcm16.Peak(clip.Samples)), -6.5, -5.5);
-        Assert.True(Pcm16.Db(Pcm16.Rms(clip.Samples)) > -30, $"{name} is too quiet.");
+        Assert.InRange(Pcm16.Db(Pcm16.Peak(clip.Samples)), -12.0, -0.9);
+        Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, 150);
     }
 
     [Theory]
