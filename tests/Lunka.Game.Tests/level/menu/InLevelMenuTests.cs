@@ -53,7 +53,7 @@ public sealed class InLevelMenuTests
     public void ALevelThatNamesAHelpPopupOpensItOnlyWhileHintsAreOn(int? helpDisabled, bool shown)
     {
         using var level = Start(helpDisabled);
-        level.Load("Scene20");
+        level.Load("Scene7");
         level.Host.RunFrames(2);
 
         Assert.Equal(shown, Popup(HelpPopups.Fans) != null);
@@ -108,7 +108,7 @@ public sealed class InLevelMenuTests
     public void TheHintsSwitchOnThePopupTurnsHelpOffForLaterLevels()
     {
         using var level = Start();
-        level.Load("Scene20");
+        level.Load("Scene7");
         level.Host.RunFrames(2);
         var popup = Popup(HelpPopups.Fans)!;
         var toggle = popup.GetComponent<gameMenu>()!._disableHelp!;
