@@ -65,8 +65,9 @@ public class CameraScript : Component, IDrawable
     }
 
     // The pass runs once a frame in the frame loop rather than in the renderer, so a headless run
-    // fades exactly as the window does.
-    protected override void LateUpdate() => OverlayPass(Time.DeltaTime);
+    // fades exactly as the window does. It runs on real frame time: a help page that holds the level
+    // still at its start must not leave the board (and the page over it) dimmed until it closes.
+    protected override void LateUpdate() => OverlayPass(Time.UnscaledDeltaTime);
 
     /// <summary>One overlay pass: advances the fade by <paramref name="frameTime"/> and picks this frame's alpha.</summary>
     public void OverlayPass(float frameTime)

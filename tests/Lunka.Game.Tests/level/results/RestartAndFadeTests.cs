@@ -151,6 +151,21 @@ public sealed class RestartAndFadeTests
         Assert.Equal(CameraScript.FadeState.None, fade.state);
     }
 
+    [Fact]
+    public void TheOpeningFadeClearsWhileAPageHoldsTheLevelStill()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1);
+        CameraScript fade = null!;
+        host.Context.Scenes.Register("Level", _ => fade = new GameObject("Main Camera").AddComponent<CameraScript>());
+        host.LoadScene("Level");
+        Time.TimeScale = 0f;
+
+        host.RunFrames(40);
+
+        Assert.Equal(0f, fade.alpha);
+        Assert.Equal(CameraScript.FadeState.None, fade.state);
+    }
+
     private static void Click(ResultsFixture f, buttonRestart button)
     {
         var centre = button.Transform.Find("Button")!.GetComponent<UIRect>()!.CanvasBounds.Center;
