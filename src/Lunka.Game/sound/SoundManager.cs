@@ -19,6 +19,7 @@ public class SoundManager : Component
     private float soundVolume = 1.0f;
 
     private const string NoMusic = "None";
+    private const float MusicFadeSeconds = 0.6f;
     private const string SoundsFolder = "Sounds/";
     private const string SoundEnabledKey = "SoundEnabled";
     private const string SoundVolumeKey = "SoundVolume";
@@ -28,6 +29,9 @@ public class SoundManager : Component
     // A scene load can come before the first Start (the boot loads the menu in the frame that made
     // the manager); the track is chosen once the stored switches have been read.
     [NonSerialized] private bool _started;
+
+    // Tracks on their way out: still music, so the effects switch and volume leave them alone.
+    [NonSerialized] private readonly HashSet<AudioSource> _fading = new(ReferenceEqualityComparer.Instance);
 
     // The track waiting for its clip to be rendered; it starts in the first frame after.
     [NonSerialized] private string? _pendingMusic;
@@ -297,7 +301,7 @@ public class SoundManager : Component
         EngineContext.Current.Scenes.VisitActive(go => go.GetComponents(sources));
         foreach (var source in sources)
         {
-            if (ReferenceEquals(source, currentMusicSource))
+            if (ReferenceEquals(source, currentMusicSource) || _fading.Contains(source))
             {
                 continue;
             }
@@ -315,7 +319,7 @@ public class SoundManager : Component
             var track = ChooseTrack();
             if (track != currentMusic)
             {
-                StopMusicSource();
+                FadeOutMusicSource();
                 currentMusicSource = PlayMusic(track);
                 currentMusic = track;
             }
@@ -351,6 +355,34 @@ public class SoundManager : Component
         }
 
         return "Fairy_Menu";
+    }
+
+    /// <summary>The playing track steps aside over a moment, so a change of board kind does not cut it off mid-note.</summary>
+    private void FadeOutMusicSource()
+    {
+        if (currentMusicSource != null)
+        {
+            _fading.Add(currentMusicSource);
+            StartCoroutine(FadeOut(currentMusicSource));
+            currentMusicSource = null;
+        }
+    }
+
+    private IEnumerator FadeOut(AudioSource source)
+    {
+        var start = source.Volume;
+        for (var left = MusicFadeSeconds; left > 0 && !source.IsDestroyed; left -= Time.UnscaledDeltaTime)
+        {
+            source.Volume = start * left / MusicFadeSeconds;
+            yield return null;
+        }
+
+        _fading.Remove(source);
+        if (!source.IsDestroyed)
+        {
+            source.Stop();
+            Destroy(source);
+        }
     }
 
     private void StopMusicSource()

@@ -277,7 +277,12 @@ public sealed class SoundManagerTests
         host.LoadScene("LevelA");
         var levelMusic = manager.CurrentMusicSource!;
         Assert.NotSame(menuMusic, levelMusic);
-        host.Step();
+
+        // The menu's track fades out under the level's, at the music volume, then goes.
+        host.RunFrames(10);
+        Assert.False(menuMusic.IsDestroyed);
+        Assert.InRange(menuMusic.Volume, 0.05f, 0.5f);
+        host.RunSeconds(0.6);
         Assert.True(menuMusic.IsDestroyed);
         Assert.Single(manager.GameObject.GetComponents<AudioSource>());
 
@@ -329,7 +334,7 @@ public sealed class SoundManagerTests
         host.LoadScene("LevelA");
         Assert.Equal("Anitras_Dance", manager.CurrentMusic);
         Assert.Null(manager.CurrentMusicSource);
-        host.Step();
+        host.RunSeconds(0.7);
         Assert.Empty(manager.GameObject.GetComponents<AudioSource>());
 
         host.LoadScene("LevelB");

@@ -44,6 +44,19 @@ public sealed class SoundSynthTests : IClassFixture<SynthFixture>
     }
 
     [Theory]
+    [MemberData(nameof(Effects))]
+    public void An_effect_keeps_its_energy_under_ten_kilohertz(string name)
+    {
+        var clip = _fixture.Clip(name);
+        var all = clip.Samples.Select(s => s / 32768f).ToArray();
+        var high = (float[])all.Clone();
+        Lunka.Game.Sound.Synth.Dsp.Loops.HighPass(high, 10000, 0.7, clip.SampleRate);
+        Lunka.Game.Sound.Synth.Dsp.Loops.HighPass(high, 10000, 0.7, clip.SampleRate);
+        var share = high.Sum(x => (double)x * x) / all.Sum(x => (double)x * x);
+        Assert.True(share < 0.05, $"{name}: {share:P1} of its energy is above 10 kHz.");
+    }
+
+    [Theory]
     [MemberData(nameof(Music))]
     public void A_music_track_lasts_half_a_minute_to_a_minute_and_leaves_headroom(string name)
     {

@@ -126,7 +126,7 @@ internal static class LoopSounds
 
             if (c.Noise.NextUnit() < 0.2)
             {
-                c.Click(at, 0.9, 3500, 0.0015);
+                c.Click(at, 0.45, 3500, 0.0015);
                 c.Tone(at, 0.05, 180, 90, 0.25, new Env(0.001, 0.01));
             }
 
@@ -156,6 +156,9 @@ internal static class LoopSounds
             data[i] += 0.08f * buzz[i];
         }
 
+        // Sparks are bright, not a hiss: what is above 10 kHz only tires the ear over a level's length.
+        Loops.LowPass(data, 6500, 0.7, Rate);
+        Loops.LowPass(data, 6500, 0.7, Rate);
         return Finish(name, data);
     }
 

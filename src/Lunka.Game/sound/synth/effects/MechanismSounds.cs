@@ -142,11 +142,15 @@ internal static class MechanismSounds
             var f = c.Noise.Range(2300, 7600);
             var decay = c.Noise.Range(0.015, 0.07);
             c.Mode(at, f, level, decay);
-            c.Mode(at, Math.Min(f * 1.73, 11000), level * 0.35, decay * 0.6);
+            c.Mode(at, Math.Min(f * 1.73, 9000), level * 0.35, decay * 0.6);
             c.Click(at, level * 0.5, f, 0.0006);
         }
 
         c.Reverb(0.45, 0.3, 0.2, 0.7);
+
+        // Glass rings bright, but the top octave only hisses on small speakers: keep it under 10 kHz.
+        Loops.LowPass(c.Data, 7500, 0.7, SoundSynth.EffectRate);
+        Loops.LowPass(c.Data, 7500, 0.7, SoundSynth.EffectRate);
         c.FadeOut(0.2);
         return c.ToClip(-1.5);
     }
