@@ -227,6 +227,15 @@ public sealed class EventSystem : Component
             }
         }
 
+        if (input.GetKeyDown(KeyCode.Tab))
+        {
+            var back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            if (NextInReadingOrder(context, back) is { } next)
+            {
+                SetSelected(next.GameObject);
+            }
+        }
+
         if (_selected != null && input.GetButtonDown("Submit"))
         {
             Prepare(_navigation);
@@ -240,6 +249,37 @@ public sealed class EventSystem : Component
             _navigation.MoveDir = MoveDirection.None;
             UIEventDispatch.Execute(_selected, UIEventKind.Cancel, _navigation);
         }
+    }
+
+    /// <summary>
+    /// Tab's next (or, with Shift, previous) usable selectable: rows from the top, left to right
+    /// within a row, wrapping round; with nothing selected, the first (or last).
+    /// </summary>
+    private UISelectable? NextInReadingOrder(EngineContext context, bool back)
+    {
+        var order = new List<(UISelectable Widget, Vector2 At)>();
+        foreach (var s in context.UI.Selectables)
+        {
+            if (s.Navigation != UINavigationMode.None && s.IsUsable && s.Rect is { } rect)
+            {
+                order.Add((s, rect.CanvasBounds.Center));
+            }
+        }
+
+        if (order.Count == 0)
+        {
+            return null;
+        }
+
+        // Widgets whose middles are within a few units of height share a row.
+        order.Sort((a, b) => MathF.Round(b.At.Y / 8f) != MathF.Round(a.At.Y / 8f) ? b.At.Y.CompareTo(a.At.Y) : a.At.X.CompareTo(b.At.X));
+        var at = order.FindIndex(o => o.Widget.GameObject == _selected);
+        if (at < 0)
+        {
+            return order[back ? order.Count - 1 : 0].Widget;
+        }
+
+        return order[(at + (back ? -1 : 1) + order.Count) % order.Count].Widget;
     }
 
     private void ProcessPointer(EngineContext context)

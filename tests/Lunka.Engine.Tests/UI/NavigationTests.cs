@@ -90,4 +90,30 @@ public sealed class NavigationTests
 
         Assert.Same(second.GameObject, ui.Events.CurrentSelected);
     }
+
+    [Fact]
+    public void TabWalksTheUsableWidgetsInReadingOrderWrappingAndShiftTabGoesBack()
+    {
+        UIButton? locked = null;
+        using var ui = new UIScene(canvas =>
+        {
+            UIScene.Button(canvas, "Low", 1024, 300);
+            UIScene.Button(canvas, "TopRight", 1600, 1200);
+            UIScene.Button(canvas, "TopLeft", 400, 1203);
+            locked = UIScene.Button(canvas, "Locked", 1024, 768);
+            UIScene.Button(canvas, "Middle", 700, 768);
+        });
+        locked!.Interactable = false;
+
+        var seen = new List<string?>();
+        for (var i = 0; i < 5; i++)
+        {
+            ui.Run(s => s.Key(KeyCode.Tab).Wait(1));
+            seen.Add(ui.Events.CurrentSelected?.Name);
+        }
+
+        Assert.Equal(["TopLeft", "TopRight", "Middle", "Low", "TopLeft"], seen);
+        ui.Run(s => s.KeyDown(KeyCode.LeftShift).Key(KeyCode.Tab).KeyUp(KeyCode.LeftShift).Wait(1));
+        Assert.Equal("Low", ui.Events.CurrentSelected?.Name);
+    }
 }
