@@ -19,6 +19,7 @@ public class Ball : Component
     private const float StopBelow = 30f;
     private const float ActiveAbove = 10f;
     private const float GoalRollSpeed = 50f;
+    private const float WoodKnockFloor = 0.35f;
 
     public float way;
     public float totalWay;
@@ -210,9 +211,12 @@ public class Ball : Component
             SoundManager.PlayAudioAsObject("BallHitBallSound");
         }
 
-        if (otherName.StartsWith("WoodenHit", StringComparison.Ordinal))
+        if (otherName.StartsWith("WoodenHit", StringComparison.Ordinal) && SoundManager.PlayAudio("BallHitWood") is { } wood)
         {
-            SoundManager.PlayAudio("BallHitWood");
+            // A graze is a tap and a full-speed hit a crack: the block answers as hard as it is hit,
+            // never quite silent, as its knock is all that tells wood from steel.
+            var hit = collision.RelativeVelocity.Length();
+            wood.Volume = soundFactor * (WoodKnockFloor + ((1f - WoodKnockFloor) * Math.Min(1f, hit / SpeedCap)));
         }
 
         testGameOver = false;

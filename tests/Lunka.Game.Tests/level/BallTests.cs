@@ -329,7 +329,9 @@ public sealed class BallTests
 
         var third = LevelFixture.SpawnBall(new Vector3(500f, 700f, 0f), new Vector3(0f, 500f, 0f));
         Assert.True(level.Host.RunUntil(() => !third.testGameOver, 100));
-        Assert.Single(LevelFixture.Playing("BallHitWood"));
+
+        // A hit at 500 of the 1400 top speed knocks the wood at about half its full loudness.
+        Assert.InRange(Assert.Single(LevelFixture.Playing("BallHitWood")).Volume, 0.5f, 0.65f);
     }
 
     [Fact]

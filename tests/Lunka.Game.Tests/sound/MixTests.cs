@@ -116,7 +116,7 @@ public sealed class MixTests(SynthFixture synth, ITestOutputHelper output) : ICl
         yield return ("a wall knock at half speed", As("BallImpact_1", 0.5f));
         yield return ("the pull's creak", As("StartSpring", 0.32f));
         yield return ("a diamond", As("Diamond1", 0.35f));
-        yield return ("a wood knock", As("BallHitWood_1", 1f));
+        yield return ("a wood knock at full speed (on top of the wall knock)", As("BallHitWood_1", 1f));
     }
 
     private double As(string clip, float volume)
