@@ -21,6 +21,9 @@ internal static class MixDesign
     /// <summary>No clip peaks above this, so a few together still fit under full scale.</summary>
     public const double PeakCeilingDb = -1;
 
+    /// <summary>The knocks of a hit: a wall and a wooden block may knock in the same frame, over the music.</summary>
+    private const double KnockCeilingDb = -4;
+
     private static readonly FrozenDictionary<string, (double Lufs, float Volume)> Design = Build();
 
     /// <summary>The loudness the clip is heard at in play; null for a clip the design does not name.</summary>
@@ -38,7 +41,10 @@ internal static class MixDesign
         }
 
         var target = design.Lufs - (20 * Math.Log10(design.Volume));
-        var samples = Pcm.ToLoudness(clip.Samples, clip.SampleRate, clip.Channels, target, PeakCeilingDb);
+        var ceiling = clip.Name.StartsWith("BallImpact", StringComparison.Ordinal) || clip.Name.StartsWith("BallHitWood", StringComparison.Ordinal)
+            ? KnockCeilingDb
+            : PeakCeilingDb;
+        var samples = Pcm.ToLoudness(clip.Samples, clip.SampleRate, clip.Channels, target, ceiling);
         return new SynthesizedClip(clip.Name, samples, clip.SampleRate, clip.Channels);
     }
 
