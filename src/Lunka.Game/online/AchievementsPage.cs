@@ -66,27 +66,27 @@ public static class AchievementsPage
         }
     }
 
-    private static void BuildTile(GameObject parent, AchievementTile spec, Vector2 offset, SpriteCollection medals)
+    private static void BuildTile(GameObject parent, AchievementTile medal, Vector2 offset, SpriteCollection medals)
     {
-        var number = ((int)Math.Log2((int)spec.Id) + 1).ToString(CultureInfo.InvariantCulture);
+        var number = ((int)Math.Log2((int)medal.Id) + 1).ToString(CultureInfo.InvariantCulture);
         var tile = WindowTemplates.Child(parent, "Achievement" + number, TileSize, offset);
         var achievement = tile.AddComponent<Achievement>();
-        achievement.needDiamond = spec.NeedDiamond;
-        achievement.needCup = spec.NeedCup;
-        achievement.needLevel = spec.NeedLevel;
-        achievement.achievementName = KeyPrefix + spec.Id;
+        achievement.needDiamond = medal.NeedDiamond;
+        achievement.needCup = medal.NeedCup;
+        achievement.needLevel = medal.NeedLevel;
+        achievement.achievementName = KeyPrefix + medal.Id;
 
         var badgeOffset = new Vector2(0, 40);
-        var icons = ArtLibrary.Current.Get(spec.IconArt);
+        var icons = ArtLibrary.Current.Get(medal.IconArt);
         var opened = WindowTemplates.Child(tile, "Opened", TileSize, Vector2.Zero);
         Picture(opened, "Badge", medals, AchievementPainter.Badge, BadgeSize, badgeOffset);
-        Picture(opened, "Icon", icons, spec.IconFrame, IconSize, badgeOffset + IconOffset);
-        Count(opened, spec.Count, CountColor, badgeOffset);
+        Picture(opened, "Icon", icons, medal.IconFrame, IconSize, badgeOffset + IconOffset);
+        Count(opened, medal.Count, CountColor, badgeOffset);
 
         var closed = WindowTemplates.Child(tile, "Closed", TileSize, Vector2.Zero);
         Picture(closed, "Badge", medals, AchievementPainter.BadgeClosed, BadgeSize, badgeOffset);
-        Picture(closed, "Icon", icons, spec.IconFrame, IconSize, badgeOffset + IconOffset).Color = ClosedIcon;
-        Count(closed, spec.Count, ClosedCount, badgeOffset);
+        Picture(closed, "Icon", icons, medal.IconFrame, IconSize, badgeOffset + IconOffset).Color = ClosedIcon;
+        Count(closed, medal.Count, ClosedCount, badgeOffset);
         Picture(closed, "Lock", medals, AchievementPainter.Lock, new Vector2(78, 91), badgeOffset + new Vector2(70, -60));
 
         var caption = WindowTemplates.Child(tile, "Caption", new Vector2(TileSize.X, 70), new Vector2(0, -128)).AddComponent<UIText>();

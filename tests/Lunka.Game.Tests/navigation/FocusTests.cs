@@ -49,9 +49,9 @@ public sealed class FocusTests
 
         public string? Focused => baseGamepad.selected?.Name;
 
-        public static baseGamepadButton Add(string spec)
+        public static baseGamepadButton Add(string layout)
         {
-            var parts = spec.Split(' ');
+            var parts = layout.Split(' ');
             var go = new GameObject(parts[0]);
             go.Transform.Position = new Vector3(float.Parse(parts[1], CultureInfo.InvariantCulture), float.Parse(parts[2], CultureInfo.InvariantCulture), 0f);
             var button = go.AddComponent<baseGamepadButton>();
