@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lunka.Game;
 using Lunka.Game.Level.Format;
 using Lunka.Levels;
 
@@ -26,8 +25,6 @@ return Tool.Run(args);
 
 internal static class Tool
 {
-    private const double FrameDelta = ShotRunner.FrameDelta;
-
     public static int Run(string[] args)
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -130,9 +127,7 @@ internal static class Tool
         Log.AddSink(sink);
         try
         {
-            using var host = NewHost();
-            host.Context.Scenes.Register("Check", _ => LevelScene.Load(name, text));
-            host.LoadScene("Check");
+            using var host = ShotRunner.NewHost(name, text);
             host.RunFrames(60);
         }
         finally
@@ -154,10 +149,8 @@ internal static class Tool
         var shot = new LevelShot(ParseFloat(args[1]), ParseFloat(args[2]), args.Length == 4 ? ParseFloat(args[3]) : 0f);
         var (name, text) = LevelText(number, null);
         using (Quiet())
-        using (var host = NewHost())
+        using (var host = ShotRunner.NewHost(name, text!))
         {
-            host.Context.Scenes.Register("Shot", _ => LevelScene.Load(name, text));
-            host.LoadScene("Shot");
             if (trace)
             {
                 host.BeforeFrame += frame =>
@@ -217,16 +210,6 @@ internal static class Tool
         var name = LevelCatalog.FileName(number);
         var text = LevelCatalog.ReadText(name) ?? throw new ArgumentException($"There is no built-in {name}.");
         return (name, text);
-    }
-
-    private static HeadlessHost NewHost()
-    {
-        var host = new HeadlessHost(frameDelta: FrameDelta);
-        GameScenes.RegisterResources(host.Context.Resources);
-
-        // A level's help popup would hold the board still and switch the launcher off.
-        host.Context.Preferences.SetInt(Lunka.Game.Progress.OptionKeys.HelpDisabled, 1);
-        return host;
     }
 
     internal static float ParseFloat(string text) =>
