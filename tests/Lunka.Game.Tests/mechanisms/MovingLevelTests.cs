@@ -10,25 +10,50 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
-/// <summary>The cannon, mover, magnet-truck and barrier levels (73, 57, 91, 43) played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
+/// <summary>A cannon board and the mover, magnet-truck and barrier levels (57, 91, 43) played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
 public sealed class MovingLevelTests
 {
+    // Three cannons below the lane fire up across it in turn; a ball let go at the wrong moment meets a cannonball.
+    private const string Crossfire = """
+        {
+          "title": "Crossfire",
+          "board": "Board2",
+          "tries": 3,
+          "launcher": { "position": [360, 768], "heading": 0 },
+          "goal": { "position": [1650, 768] },
+          "walls": [
+            { "from": [1880, 560], "to": [1880, 976], "kind": "wood" },
+            { "from": [700, 1300], "to": [1300, 1300], "kind": "metal" }
+          ],
+          "elements": [
+            { "type": "cannon", "name": "Cannon1", "position": [800, 170], "heading": 90, "fireDelay": 1.2, "nextFire": 0.3, "shotSpeed": 500 },
+            { "type": "cannon", "name": "Cannon2", "position": [1000, 170], "heading": 90, "fireDelay": 1.2, "nextFire": 0.7, "shotSpeed": 500 },
+            { "type": "cannon", "name": "Cannon3", "position": [1200, 170], "heading": 90, "fireDelay": 1.2, "nextFire": 1.1, "shotSpeed": 500 },
+            { "type": "diamond", "position": [640, 768] },
+            { "type": "diamond", "position": [1400, 768] }
+          ]
+        }
+        """;
+
+    /// <summary>The cannon board, loaded from its text rather than from a numbered level.</summary>
+    private const int CrossfireBoard = 0;
+
     private static readonly Dictionary<int, LevelShot> Recorded = new()
     {
-        [73] = new LevelShot(0f, 255f, 0.5f),
+        [CrossfireBoard] = new LevelShot(0f, 255f, 0.5f),
         [57] = new LevelShot(-2f, 245f, 4.4f),
         [91] = new LevelShot(22f, 255f, 2.4f),
         [43] = new LevelShot(-25f, 255f, 0f),
     };
 
-    public static TheoryData<int> Levels() => [73, 57, 91, 43];
+    public static TheoryData<int> Levels() => [CrossfireBoard, 57, 91, 43];
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheRecordedShotWinsTheLevel(int level)
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(level));
+        Load(run, level);
         var names = new HashSet<string>();
         var seen = new List<Vector3>();
         var topSpeed = 0f;
@@ -54,7 +79,7 @@ public sealed class MovingLevelTests
         Assert.Empty(run.Warnings);
         switch (level)
         {
-            case 73:
+            case CrossfireBoard:
                 Assert.True(GameObject.FindObjectsOfType<Cannon>().All(c => c.Timer > 1f));
                 break;
             case 57:
@@ -79,20 +104,32 @@ public sealed class MovingLevelTests
     }
 
     [Fact]
-    public void LettingGoAtTheWrongMomentOnLevel73PutsTheBallInACannonsLine()
+    public void LettingGoAtTheWrongMomentOnTheCannonBoardPutsTheBallInACannonsLine()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(73));
+        Load(run, CrossfireBoard);
         var ball = (Ball?)null;
         run.Host.BeforeFrame += _ => ball ??= GameObject.FindObjectOfType<Ball>();
 
-        var outcome = ShotPlayer.Play(run.Host, Recorded[73] with { Wait = 0f });
+        var outcome = ShotPlayer.Play(run.Host, Recorded[CrossfireBoard] with { Wait = 0f });
 
         Assert.False(outcome.Won);
         Assert.NotNull(ball);
         Assert.True(ball!.dead);
         Assert.Equal(2, GameObject.Find("Lives")!.GetComponent<Lives>()!.iLives);
         Assert.Empty(run.Warnings);
+    }
+
+    private static void Load(LevelHost run, int level)
+    {
+        if (level == CrossfireBoard)
+        {
+            run.LoadText("crossfire.json", Crossfire);
+        }
+        else
+        {
+            run.Load(LevelNumbers.SceneName(level));
+        }
     }
 
     [Fact]

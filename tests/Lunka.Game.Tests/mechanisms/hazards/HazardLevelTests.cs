@@ -8,10 +8,28 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Hazards;
 
-/// <summary>Level 74 played through the launcher, and the level-file kinds "laser", "lightning" and "saw".</summary>
+/// <summary>A shielded board of two lasers and a saw played through the launcher, and the level-file kinds "laser", "lightning" and "saw".</summary>
 public sealed class HazardLevelTests
 {
-    private const int Level = 74;
+    // A steel shield runs the length of the board above the hole's lane: the swinging and the turning
+    // laser above it sweep everything but the lane, and in the lane a saw sits on the straight line.
+    private const string UnderTheBeams = """
+        {
+          "title": "Under the beams",
+          "board": "Board2",
+          "tries": 3,
+          "launcher": { "position": [320, 300], "heading": 0 },
+          "goal": { "position": [1780, 300] },
+          "walls": [
+            { "from": [520, 600], "to": [1982, 600], "thickness": 32, "kind": "metal" }
+          ],
+          "elements": [
+            { "type": "saw", "name": "Pila", "position": [1150, 300] },
+            { "type": "laser", "name": "SwingingLaser", "position": [1050, 1150], "swing": { "from": -150, "to": -30, "speed": 1.2, "delay": 0.5 } },
+            { "type": "laser", "name": "TurningLaser", "position": [1600, 1100], "turn": 90 }
+          ]
+        }
+        """;
 
     // Found with the shot solver: a bank off the shield's underside over the saw, down onto the hole.
     private static readonly LevelShot Recorded = new(20f, 235f);
@@ -23,7 +41,7 @@ public sealed class HazardLevelTests
     public void TheRecordedShotPassesUnderTheShieldedLasersAndOverTheSawIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(Level));
+        run.LoadText("under-the-beams.json", UnderTheBeams);
 
         var outcome = ShotPlayer.Play(run.Host, Recorded);
 
@@ -40,7 +58,7 @@ public sealed class HazardLevelTests
     public void StraightAtTheHoleOrOffTheShieldOntoTheSawOrUpIntoTheBeamsTheBallDies(float heading, float pull, string effect)
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(Level));
+        run.LoadText("under-the-beams.json", UnderTheBeams);
         var heard = false;
         Ball? dead = null;
         run.Host.BeforeFrame += _ =>
@@ -63,7 +81,7 @@ public sealed class HazardLevelTests
     public void TheShieldStopsTheSwingingBeamWhereverItSwings()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(Level));
+        run.LoadText("under-the-beams.json", UnderTheBeams);
         var laser = GameObject.Find("SwingingLaser")!;
         var beam = laser.GetComponent<ToolkitSprite>()!;
         var emitter = laser.Transform.Position;
