@@ -4,7 +4,8 @@ using Lunka.Levels;
 
 // The level checker and shot solver, headless.
 //   check [FILE|DIR ...]   read and check level files (default: every level built into the game),
-//                          then build each valid one and run it for a second, reporting any logged warning or error
+//                          then build each valid one and run it for a second, reporting any logged warning or error,
+//                          and check the levels against the stage plan (board kinds, where each family comes in)
 //   solve N [options]      search headings × pulls for shots that win level N (from its built-in file)
 //       --from DEG --to DEG --step DEG   headings to try (default: the launcher's heading ± 90, step 1)
 //       --frames LIST                    launcher frames to try, 1 strongest … 14 weakest (default 1,3,5,7,9,11,13)
@@ -92,6 +93,7 @@ internal static class Tool
         }
 
         var bad = 0;
+        var numbered = new List<(int Number, LevelDefinition Level)>();
         foreach (var (name, text) in files)
         {
             var result = LevelParser.Parse(name, text);
@@ -99,6 +101,10 @@ internal static class Tool
             if (result.Level != null)
             {
                 problems.AddRange(RunBriefly(name, text!));
+                if (LevelCatalog.NumberOf(name) is int number)
+                {
+                    numbered.Add((number, result.Level));
+                }
             }
 
             if (problems.Count == 0)
@@ -115,8 +121,15 @@ internal static class Tool
             }
         }
 
-        Console.WriteLine($"{files.Count} level file(s), {bad} with problems.");
-        return bad == 0 ? 0 : 1;
+        // The plan is about the order of levels, so it is checked over all of them together.
+        var plan = StagePlan.Check(numbered);
+        foreach (var problem in plan)
+        {
+            Console.WriteLine("plan: " + problem);
+        }
+
+        Console.WriteLine($"{files.Count} level file(s), {bad} with problems, {plan.Count} against the stage plan.");
+        return bad == 0 && plan.Count == 0 ? 0 : 1;
     }
 
     // Builds the level in a headless host and runs it for a second: anything logged above

@@ -92,6 +92,11 @@ public static class LevelScene
         context.Add(RestartButtonTemplate.Name, RestartButtonTemplate.Build(art));
         var help = level.Help != null ? Resources.Load<GameObject>(level.Help) : null;
         context.Add(MenuButtonTemplate.Name, MenuButtonTemplate.Build(help));
+        if (LevelTitleTemplate.Build(LevelCatalog.NumberOf(level.File), level.Title) is GameObject banner)
+        {
+            context.Add(LevelTitleTemplate.Name, banner);
+        }
+
         return context;
     }
 
