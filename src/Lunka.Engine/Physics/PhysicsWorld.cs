@@ -28,7 +28,6 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers;
     private readonly CollisionTracker _collisions;
     private readonly PhysicsQueries _queries;
-    private readonly AetherGate _gate;
     private Collider? _building;
     private float _stepDelta = 0.01f;
     private int _stamp;
@@ -43,7 +42,6 @@ public sealed class PhysicsWorld
         _triggers = new TriggerTracker(this, callbacks, overlap);
         _collisions = new CollisionTracker(this, callbacks);
         _queries = new PhysicsQueries(this, overlap);
-        _gate = new AetherGate(_world);
         _world.ContactManager.ContactFilter = FilterContact;
         _world.ContactManager.PreSolve = _collisions.PreSolve;
     }
@@ -91,7 +89,7 @@ public sealed class PhysicsWorld
             StepObserver?.BeforeAether(_world, dt);
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            _gate.Step(dt);
+            _world.Step(dt);
             AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             WriteBack();
         }

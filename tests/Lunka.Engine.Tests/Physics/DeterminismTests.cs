@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using static Lunka.Engine.Tests.Physics.Board;
 
 namespace Lunka.Engine.Tests.Physics;
@@ -12,6 +13,30 @@ public sealed class DeterminismTests
         var second = Run();
         Assert.Equal(first, second);
         Assert.Equal(6 * 3, first.Length);
+    }
+
+    [Fact]
+    public void TheSameBoardOnFourThreadsAtOnceGivesTheSerialResult()
+    {
+        // Worlds step on several threads without taking turns because Aether keeps the scratch of its
+        // time-of-impact search per thread; a package version that shares it again must not slip in.
+        var scratch = typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly
+            .GetType("nkast.Aether.Physics2D.Collision.SeparationFunction", throwOnError: true)!
+            .GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public);
+        Assert.NotEmpty(scratch);
+        Assert.All(scratch, f => Assert.True(f.IsDefined(typeof(ThreadStaticAttribute), false), f.Name + " is shared by every thread"));
+
+        var serial = Run();
+        var results = new int[4][];
+        var start = new Barrier(results.Length);
+        var threads = Enumerable.Range(0, results.Length).Select(t => new Thread(() =>
+        {
+            start.SignalAndWait();
+            results[t] = Run();
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.All(results, r => Assert.Equal(serial, r));
     }
 
     private static int[] Run()
