@@ -10,7 +10,7 @@ namespace Lunka.PerfBench;
 /// </summary>
 internal static class ThreadsBench
 {
-    private const int ShotsPerThread = 6;
+    private const int ShotsPerThread = 20;
 
     public static void Run(string[] args)
     {
@@ -57,9 +57,22 @@ internal static class ThreadsBench
         })).ToList();
         workers.ForEach(w => w.Start());
         start.SignalAndWait();
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var pause = GC.GetTotalPauseDuration();
+        var collections = GC.CollectionCount(0);
+        var contention = Monitor.LockContentionCount;
+        var allocated = GC.GetTotalAllocatedBytes();
         var watch = Stopwatch.StartNew();
         workers.ForEach(w => w.Join());
         watch.Stop();
+        process.Refresh();
+        // On a shared machine the wall clock also counts other people's work: CPU time per shot tells
+        // whether the threads slowed each other down or were only kept waiting for a core.
+        var shots = threads * ShotsPerThread;
+        Console.WriteLine($"threads:   {threads} threads: {(process.TotalProcessorTime - cpu).TotalMilliseconds / shots:0.0} ms CPU per shot, "
+            + $"{(GC.GetTotalAllocatedBytes() - allocated) / shots / 1024:0} KB allocated per shot, {GC.CollectionCount(0) - collections} collections, "
+            + $"{(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0} ms paused in {watch.Elapsed.TotalMilliseconds:0} ms, {Monitor.LockContentionCount - contention} waits for a lock");
         if (failures + different > 0)
         {
             Console.WriteLine($"threads: {threads} threads: {failures} failures, {different} outcomes unlike the serial one");
