@@ -8,16 +8,65 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Switches;
 
-/// <summary>Levels 8 and 9 played through the launcher with recorded shots (found with the level tool's solver).</summary>
+/// <summary>Two switch boards played through the launcher with shots found with the level tool's solver.</summary>
 public sealed class SwitchLevelTests
 {
+    // A lane shut by a lightning barrier and a door that one lever opens, with the door's gear beside it.
+    private const string Switchyard = """
+        {
+          "title": "The switchyard",
+          "board": "Board2",
+          "help": "HelpNotepadSwitches",
+          "tries": 3,
+          "launcher": { "position": [300, 400], "heading": 60 },
+          "goal": { "position": [1800, 1100] },
+          "walls": [
+            { "from": [1150, 1000], "to": [1950, 1000], "kind": "metal" },
+            { "from": [1150, 1200], "to": [1450, 1200], "kind": "metal" },
+            { "from": [1550, 1200], "to": [1950, 1200], "kind": "metal" },
+            { "from": [1950, 1000], "to": [1950, 1200], "kind": "metal" }
+          ],
+          "elements": [
+            { "type": "lever", "name": "Lever", "position": [700, 1100], "objects": ["Lightning", "Door", "Gear"] },
+            { "type": "lightning", "name": "Lightning", "from": [1300, 1000], "to": [1300, 1200] },
+            { "type": "door", "name": "Door", "position": [1500, 1100], "size": [40, 200], "lenght": 230, "speed": 320, "gear": "Gear" },
+            { "type": "doorGear", "name": "Gear", "position": [1600, 1300], "speed": 240 }
+          ]
+        }
+        """;
+
+    // A closed hole behind a push button; a hold button keeping a fan on; a trap hole on the straight line.
+    private const string PressToOpen = """
+        {
+          "title": "Press to open",
+          "board": "Board2",
+          "help": "HelpNotepadButtons",
+          "tries": 3,
+          "launcher": { "position": [500, 300], "heading": 45 },
+          "goal": { "position": [1860, 1100], "open": false },
+          "walls": [
+            { "from": [1550, 1000], "to": [1982, 1000], "kind": "metal" },
+            { "from": [1550, 1200], "to": [1982, 1200], "kind": "metal" },
+            { "from": [1560, 180], "to": [1900, 180], "kind": "wood" },
+            { "from": [1900, 180], "to": [1900, 420], "kind": "wood" },
+            { "from": [1900, 420], "to": [1560, 420], "kind": "wood" }
+          ],
+          "elements": [
+            { "type": "pushButton", "name": "RedButton", "position": [1620, 1100] },
+            { "type": "trapHole", "name": "Trap", "position": [1100, 736] },
+            { "type": "fan", "name": "Fan", "position": [130, 1100], "heading": 0, "length": 1300, "width": 160, "on": false },
+            { "type": "holdButton", "name": "BlueButton", "position": [1850, 300], "objects": ["Fan"] }
+          ]
+        }
+        """;
+
     private static ShotOutcome Play(LevelHost run, float heading, float pull) => ShotPlayer.Play(run.Host, new LevelShot(heading, pull));
 
     [Fact]
-    public void Level55TheBallThrowsTheLeverOnItsWayAndRunsDownTheLaneThroughTheOpenedDoor()
+    public void TheBallThrowsTheLeverOnItsWayAndRunsDownTheLaneThroughTheOpenedDoor()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(55));
+        run.LoadText("switchyard.json", Switchyard);
         var lightning = GameObject.Find("Lightning")!;
         var door = GameObject.Find("Door")!.GetComponent<Door>()!;
         var gear = GameObject.Find("Gear")!.GetComponent<DoorGear>()!;
@@ -37,10 +86,10 @@ public sealed class SwitchLevelTests
     }
 
     [Fact]
-    public void Level55WithoutTheLeverTheSameShotDiesOnTheLightning()
+    public void WithoutTheLeverTheSameShotDiesOnTheLightning()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(55));
+        run.LoadText("switchyard.json", Switchyard);
         GameObject.Destroy(GameObject.Find("Lever"));
         run.Host.Step();
 
@@ -56,10 +105,10 @@ public sealed class SwitchLevelTests
     [InlineData("57/255")]
     [InlineData("0/175 90/205")]
     [InlineData("36/255 36/255")]
-    public void Level56OnlyTheLastShotOfEachWayInWinsAndItPassesTheRedButton(string shots)
+    public void OnlyTheLastShotOfEachWayInWinsAndItPassesTheRedButton(string shots)
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(56));
+        run.LoadText("press-to-open.json", PressToOpen);
         var goal = GameObject.FindObjectOfType<LunkaScript>()!;
         var red = GameObject.Find("RedButton")!.GetComponent<PushButton>()!;
         var list = shots.Split(' ').Select(s => s.Split('/').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
@@ -77,10 +126,10 @@ public sealed class SwitchLevelTests
     }
 
     [Fact]
-    public void Level56TheBallOnTheBlueButtonKeepsTheFanOnAndWithoutItTheFanShotFalls()
+    public void TheBallOnTheBlueButtonKeepsTheFanOnAndWithoutItTheFanShotFalls()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(56));
+        run.LoadText("press-to-open.json", PressToOpen);
         var fan = GameObject.Find("Fan")!.GetComponent<Fan>()!;
         var blue = GameObject.Find("BlueButton")!.GetComponent<HoldButton>()!;
         Assert.False(fan.myEnabled);
@@ -95,10 +144,10 @@ public sealed class SwitchLevelTests
     }
 
     [Fact]
-    public void Level56TheTrapSwallowsTheStraightShotAndShutsItsLidTwoSecondsLater()
+    public void TheTrapSwallowsTheStraightShotAndShutsItsLidTwoSecondsLater()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(56));
+        run.LoadText("press-to-open.json", PressToOpen);
         var trap = GameObject.Find("Trap")!;
         var lid = trap.Transform.Find("ZTrigger")!.GameObject.GetComponent<Animator>()!;
         var pull = trap.Transform.Find("MagnitToCenter")!.GameObject.GetComponent<MagnitToCenter>()!;
