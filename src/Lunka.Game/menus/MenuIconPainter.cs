@@ -145,7 +145,8 @@ internal static class MenuIconPainter
         canvas.DrawLine(s * 0.2f, s * 0.2f, s * 0.8f, s * 0.8f, red);
     }
 
-    private static void PaintLock(SKCanvas canvas)
+    /// <summary>The brass padlock, 120 × 140 units.</summary>
+    internal static void PaintLock(SKCanvas canvas)
     {
         using var shackle = Ink.Stroke(Palette.SteelDark, 16f);
         canvas.DrawArc(new SKRect(30f, 14f, 90f, 86f), 180f, 180f, false, shackle);

@@ -30,14 +30,23 @@ internal static class MenuTilePainter
 
     public static void Register(ArtSheet sheet)
     {
-        sheet.Add(Tile, 160f, 160f, c => PaintTile(c, Palette.OakLight, Palette.Oak, Palette.OakDark, Felt, FeltDark, 11), border: new Vector4(48f));
-        sheet.Add(TileLocked, 160f, 160f, c => PaintTile(c, Ink.Rgb(140, 100, 70), Walnut, WalnutDark, Slate, SlateDark, 23), border: new Vector4(48f));
+        sheet.Add(Tile, TileSize, TileSize, PaintOpenTile, border: new Vector4(48f));
+        sheet.Add(TileLocked, TileSize, TileSize, PaintLockedTile, border: new Vector4(48f));
         sheet.Add(Hole, 56f, 56f, c => PaintHole(c, ball: false));
         sheet.Add(BallInHole, 56f, 56f, c => PaintHole(c, ball: true));
         sheet.Add(SliderTrack, 120f, 40f, PaintTrack, border: new Vector4(20f, 0f, 20f, 0f));
         sheet.Add(SliderFill, 120f, 40f, PaintFill, border: new Vector4(20f, 0f, 20f, 0f));
         sheet.Add(SliderKnob, 72f, 72f, PaintKnob);
     }
+
+    /// <summary>The size the tiles are painted at, in layout units.</summary>
+    public const float TileSize = 160f;
+
+    /// <summary>An open level's or stage's tile: a little board, oak rim round green felt.</summary>
+    internal static void PaintOpenTile(SKCanvas canvas) => PaintTile(canvas, Palette.OakLight, Palette.Oak, Palette.OakDark, Felt, FeltDark, 11);
+
+    /// <summary>A closed one: dark walnut round grey felt.</summary>
+    internal static void PaintLockedTile(SKCanvas canvas) => PaintTile(canvas, Ink.Rgb(140, 100, 70), Walnut, WalnutDark, Slate, SlateDark, 23);
 
     private static void PaintTile(SKCanvas canvas, SKColor light, SKColor mid, SKColor dark, SKColor felt, SKColor feltDark, int seed)
     {

@@ -1,14 +1,12 @@
 using System.Globalization;
 using Lunka.Game.Localization;
 using Lunka.Game.Progress;
-using Lunka.Game.Sound;
 
 namespace Lunka.Game.Menus;
 
 /// <summary>
 /// A page of the stage strip: the stage's picture and name, and either what the player has won in
-/// it or the diamonds and gold cups still needed to open it. A tap on an open stage's picture goes
-/// to its level page in the main menu.
+/// it with its level buttons, or the diamonds and gold cups still needed to open it.
 /// </summary>
 public class StripStage : Component
 {
@@ -23,13 +21,15 @@ public class StripStage : Component
     public TextMesh? cups;
     public TextMesh? needDiamonds;
     public TextMesh? needCups;
-    public StripDrag? drag;
 
     [NonSerialized] private bool _open;
 
     public bool IsOpen => _open;
 
-    protected override void Start()
+    protected override void Start() => Apply();
+
+    /// <summary>Shows the page as the profile stands: open or closed, with its totals or its thresholds.</summary>
+    public void Apply()
     {
         var diamondsNeeded = StageSettings.NeedDiamonds(stage);
         var cupsNeeded = StageSettings.NeedCups(stage);
@@ -48,20 +48,6 @@ public class StripStage : Component
         SetText(cups, string.Format(CultureInfo.InvariantCulture, SelectStageEnabler.formatCup, PlayerProfile.GetCupTotalCount(first, last)));
         SetText(needDiamonds, "x" + diamondsNeeded.ToString(CultureInfo.InvariantCulture));
         SetText(needCups, "x" + cupsNeeded.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The picture was tapped (not dragged).</summary>
-    public void OnMouseUpAsButton()
-    {
-        if (!_open || (drag != null && drag.Dragged))
-        {
-            return;
-        }
-
-        SoundManager.PlayAudio("menu_click");
-        PageManager.activeScreen = _SCREENS_.LevelSelect;
-        PageManager.activeLevel = StageSettings.LevelStart(stage);
-        SceneManager.LoadScene(setUp.MAIN_MENU);
     }
 
     private static void SetText(TextMesh? mesh, string text)

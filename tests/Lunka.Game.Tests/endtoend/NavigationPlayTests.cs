@@ -7,9 +7,10 @@ using Lunka.Game.Tests.Level.Format;
 namespace Lunka.Game.Tests.EndToEnd;
 
 /// <summary>
-/// A first start played without the mouse, once with a pad and once with the keyboard alone: the main
-/// menu, a stage, its first level (its help page closed, level 1's recorded shot made with the
-/// launcher's pad controls), the results window and on to the next level.
+/// A first start played without the mouse, with a pad and with the keyboard alone, through the main
+/// menu's stage and level pages and through the stage strip's level buttons: the main menu, a stage,
+/// its first level (its help page closed, level 1's recorded shot made with the launcher's pad
+/// controls), the results window and on to the next level.
 /// </summary>
 public sealed class NavigationPlayTests
 {
@@ -22,6 +23,16 @@ public sealed class NavigationPlayTests
         Keyboard,
     }
 
+    /// <summary>The way from the main menu to level 1.</summary>
+    public enum Route
+    {
+        /// <summary>Play, the stage page's tile, the level page's tile.</summary>
+        MenuPages,
+
+        /// <summary>The stage strip's button on the main page, then the strip's level button.</summary>
+        StageStrip,
+    }
+
     private sealed class Player(LevelHost run, Device device) : IDisposable
     {
         private readonly InputScript _script = new(run.Host);
@@ -31,6 +42,8 @@ public sealed class NavigationPlayTests
         public void Press() => Play(s => device == Device.Pad ? s.Pad(GamepadButton.A) : s.Key(KeyCode.Return));
 
         public void Up() => Play(s => device == Device.Pad ? s.Stick(Vector2.UnitY) : s.Key(KeyCode.UpArrow));
+
+        public void Down() => Play(s => device == Device.Pad ? s.Stick(-Vector2.UnitY) : s.Key(KeyCode.DownArrow));
 
         /// <summary>Draws the launcher to <paramref name="frame"/> and shoots: A held and let go, or Down held and Space.</summary>
         public void Shoot(TouchManager launcher, int frame)
@@ -51,9 +64,11 @@ public sealed class NavigationPlayTests
     }
 
     [Theory]
-    [InlineData(Device.Pad)]
-    [InlineData(Device.Keyboard)]
-    public void AFirstStartGoesFromTheMenuThroughALevelToTheNextWithoutTheMouse(Device device)
+    [InlineData(Device.Pad, Route.MenuPages)]
+    [InlineData(Device.Keyboard, Route.MenuPages)]
+    [InlineData(Device.Pad, Route.StageStrip)]
+    [InlineData(Device.Keyboard, Route.StageStrip)]
+    public void AFirstStartGoesFromTheMenuThroughALevelToTheNextWithoutTheMouse(Device device, Route route)
     {
         using var run = new LevelHost(hints: true);
         run.Host.Context.Display.Width = 1024;
@@ -71,22 +86,37 @@ public sealed class NavigationPlayTests
         string Page() => pages.Transform.Children.Select(c => c.GameObject).Single(g => g.ActiveSelf && g.Name.EndsWith("Page", StringComparison.Ordinal)).Name;
 
         Assert.Equal("Play", player.Selected);
-        player.Press();
-        run.Host.RunSeconds(0.6);
-        Assert.Equal(MainMenuScene.StagePage, Page());
+        if (route == Route.MenuPages)
+        {
+            player.Press();
+            run.Host.RunSeconds(0.6);
+            Assert.Equal(MainMenuScene.StagePage, Page());
 
-        // The stage pager's dot has the focus; the stage's tile is above it.
-        player.Up();
-        Assert.Equal("Tile", player.Selected);
-        player.Press();
-        run.Host.RunSeconds(0.6);
-        Assert.Equal(MainMenuScene.LevelPage, Page());
+            // The stage pager's dot has the focus; the stage's tile is above it.
+            player.Up();
+            Assert.Equal("Tile", player.Selected);
+            player.Press();
+            run.Host.RunSeconds(0.6);
+            Assert.Equal(MainMenuScene.LevelPage, Page());
 
-        // The highest open level of a first start is level 1.
-        Assert.Equal("Open", player.Selected);
-        Assert.Equal("Level1", EventSystem.Current!.CurrentSelected!.Transform.Parent!.Name);
-        player.Press();
-        Assert.True(run.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Scene1", 120));
+            // The highest open level of a first start is level 1.
+            Assert.Equal("Open", player.Selected);
+            Assert.Equal("Level1", EventSystem.Current!.CurrentSelected!.Transform.Parent!.Name);
+            player.Press();
+        }
+        else
+        {
+            player.Down();
+            Assert.Equal("StageMap", player.Selected);
+            player.Press();
+            Assert.True(run.Host.RunUntil(() => SceneManager.GetActiveScene().Name == SelectStageScene.Name, 120));
+            run.Host.RunSeconds(0.5);
+
+            // The strip's focus is on the highest open level's button, ringed.
+            Assert.Equal("Scene1", baseGamepad.selected?.Name);
+            Assert.True(baseGamepad.selected!.GetComponentInChildren<FocusRing>()!.IsShown);
+            player.Press();
+        }
 
         // Level 1 opens on its help page, whose play button has the focus.
         Assert.True(run.Host.RunUntil(() => player.Selected == "Play", 120), "the help page's play button never had the focus");

@@ -1,52 +1,72 @@
 using System.Numerics;
 using Lunka.Game.Menus;
 using Lunka.Game.Navigation;
+using Lunka.Game.Progress;
 using Lunka.Game.Tests.Menus;
 
 namespace Lunka.Game.Tests.Navigation;
 
-/// <summary>The stage strip played with the pad: its focus, the page turn it causes, and a press on a stage.</summary>
+/// <summary>The stage strip played with the pad: its level buttons' focus, the page turns it causes, and a press on a level.</summary>
 public sealed class StripFocusTests
 {
     [Fact]
-    public void TheFocusStartsOnTheCurrentStageReachesTheNextOneThroughTheArrowTurningTheStripAndAPressOpensTheStage()
+    public void TheFocusStartsOnTheHighestOpenLevelCrossesToTheStageBeforeAndBackThroughTheArrowsAndAStartsTheLevel()
     {
         using var menu = new MenuHost();
+
+        // Stage 1 won well enough to open stage 2, whose first two levels are open.
+        for (var n = 1; n <= 20; n++)
+        {
+            PlayerProfile.SetLevelEnabled(n);
+        }
+
+        for (var n = 1; n <= 9; n++)
+        {
+            PlayerProfile.SetCupState(n, LevelFlags.CupGold);
+            PlayerProfile.SetDiamondState(n, LevelFlags.Diamond3);
+        }
+
+        menu.Host.Context.Scenes.Register("Scene19", _ => { });
         menu.Host.LoadScene(SelectStageScene.Name);
         menu.Host.RunSeconds(0.6);
+        var strip = GameObject.FindObjectOfType<sliderSelectStage>()!;
         using var script = new InputScript(menu.Host);
-        string Focus() => baseGamepad.selected!.GetComponentInChildren<StripStage>() is { } stage ? "Stage" + stage.stage : baseGamepad.selected!.Name;
+        string Focus() => baseGamepad.selected!.Name;
         void Push(Vector2 stick)
         {
             script.Stick(stick, 2).Wait(35);
             script.RunToEnd();
         }
 
+        Assert.Equal(-SelectStageScene.PageSpacing, strip.Transform.Position.X, 1);
         script.ConnectPad().Wait(1);
         script.RunToEnd();
-        Assert.Equal("Stage1", Focus());
+        Assert.Equal("Scene20", Focus());
 
-        var medal = baseGamepad.selected!.GetComponentInChildren<StripStage>()!.Transform;
-        var medalSize = medal.LocalScale;
-        Push(Vector2.UnitX);
-        Assert.Equal("ArrowRight", Focus());
-        Assert.Equal(medalSize, medal.LocalScale);
-        Push(Vector2.UnitX);
-        Assert.Equal("Stage2", Focus());
-        menu.Host.RunSeconds(1);
-        Assert.InRange(baseGamepad.selected!.Transform.Position.X, 1014f, 1034f);
-        Assert.True(baseGamepad.selected.GetComponentInChildren<FocusRing>()!.IsShown);
-
+        // Up from the top row reaches the way back, and down comes back to the grid.
+        Push(Vector2.UnitY);
+        Assert.Equal("Back", Focus());
+        Push(-Vector2.UnitY);
+        Assert.Equal("Scene19", Focus());
         Push(-Vector2.UnitX);
         Assert.Equal("ArrowLeft", Focus());
+
+        // Past the arrow the focus lands on stage 1's nearest open level, and the strip turns to it.
         Push(-Vector2.UnitX);
-        Assert.Equal("Stage1", Focus());
+        Assert.Equal("Scene12", Focus());
         menu.Host.RunSeconds(1);
-        Assert.InRange(baseGamepad.selected!.Transform.Position.X, 1014f, 1034f);
+        Assert.Equal(0f, strip.Transform.Position.X, 1);
+        Assert.True(baseGamepad.selected!.GetComponentInChildren<FocusRing>()!.IsShown);
+
+        Push(Vector2.UnitX);
+        Assert.Equal("ArrowRight", Focus());
+        Push(Vector2.UnitX);
+        Assert.Equal("Scene19", Focus());
+        menu.Host.RunSeconds(1);
+        Assert.Equal(-SelectStageScene.PageSpacing, strip.Transform.Position.X, 1);
 
         script.Pad(GamepadButton.A).Wait(2);
         script.RunToEnd();
-        Assert.Equal(MainMenuScene.Name, SceneManager.GetActiveScene().Name);
-        Assert.Equal(_SCREENS_.LevelSelect, PageManager.activeScreen);
+        Assert.Equal("Scene19", SceneManager.GetActiveScene().Name);
     }
 }

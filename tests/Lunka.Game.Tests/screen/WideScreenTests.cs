@@ -70,4 +70,40 @@ public sealed class WideScreenTests
             ButtonsOnScreen(page, canvas, page.Name);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheStageStripShowsTheMiddlePagesLevelButtonsArrowsAndWayBackWhole(int width, int height)
+    {
+        using var menu = new MenuHost(width, height);
+        Lunka.Game.Progress.PlayerProfile.SetLevelEnabled(1);
+        menu.Host.LoadScene(SelectStageScene.Name);
+        menu.Host.RunFrames(2);
+
+        var camera = Camera.Main!;
+        var halfWidth = camera.OrthographicSize * width / height;
+        var view = (Min: new Vector2(camera.Transform.Position.X - halfWidth, camera.Transform.Position.Y - camera.OrthographicSize),
+            Max: new Vector2(camera.Transform.Position.X + halfWidth, camera.Transform.Position.Y + camera.OrthographicSize));
+        bool InView(Bounds b) => b.Min.X >= view.Min.X && b.Min.Y >= view.Min.Y && b.Max.X <= view.Max.X && b.Max.Y <= view.Max.Y;
+
+        // Every button on show: the first page's eighteen levels, the arrows and the way back.
+        var shown = GameObject.FindObjectsOfType<Lunka.Game.Navigation.baseGamepad>()
+            .Select(g => (g.Name, Bounds: g.GetComponent<ToolkitSprite>()?.Bounds ?? g.GetComponentInChildren<ToolkitSprite>()!.Bounds))
+            .Where(g => g.Bounds.Max.X > view.Min.X && g.Bounds.Min.X < view.Max.X)
+            .ToList();
+        Assert.Equal(StageSettings.LevelsPerStage + 3, shown.Count);
+        foreach (var (name, bounds) in shown)
+        {
+            Assert.True(InView(bounds), name + " is not wholly on the screen at " + bounds.Min + ".." + bounds.Max);
+            foreach (var (other, otherBounds) in shown.Where(o => o.Name != name))
+            {
+                var overlap = bounds.Min.X < otherBounds.Max.X && otherBounds.Min.X < bounds.Max.X && bounds.Min.Y < otherBounds.Max.Y && otherBounds.Min.Y < bounds.Max.Y;
+                Assert.False(overlap, name + " overlaps " + other);
+            }
+        }
+
+        // No piece of a neighbouring page shows at the edges.
+        var neighbours = GameObject.FindObjectsOfType<StripStage>().Where(p => p.stage != 1).SelectMany(p => p.GetComponentsInChildren<ToolkitSprite>());
+        Assert.DoesNotContain(neighbours, s => s.Bounds.Max.X > view.Min.X && s.Bounds.Min.X < view.Max.X);
+    }
 }

@@ -8,14 +8,15 @@ namespace Lunka.Game.Level.Results;
 /// <summary>The results window: its rounded panel, the three cups and the empty one, and the round button.</summary>
 internal static class ResultsPainter
 {
-    private const float CupSize = 220f;
+    /// <summary>The size the cups are painted at, in board units.</summary>
+    internal const float CupSize = 220f;
 
     public static void Register(ArtSheet sheet)
     {
         sheet.Add("WindowPanel", 160f, 160f, PaintPanel, border: new Vector4(60f));
-        sheet.Add("CupGold", CupSize, CupSize, c => PaintCup(c, Palette.BrassLight, Ink.Rgb(236, 176, 40), Ink.Rgb(150, 96, 16)));
-        sheet.Add("CupSilver", CupSize, CupSize, c => PaintCup(c, Ink.Rgb(250, 252, 255), Ink.Rgb(188, 198, 212), Ink.Rgb(104, 112, 128)));
-        sheet.Add("CupBronze", CupSize, CupSize, c => PaintCup(c, Ink.Rgb(244, 190, 140), Ink.Rgb(192, 116, 62), Ink.Rgb(106, 56, 26)));
+        sheet.Add("CupGold", CupSize, CupSize, PaintGoldCup);
+        sheet.Add("CupSilver", CupSize, CupSize, PaintSilverCup);
+        sheet.Add("CupBronze", CupSize, CupSize, PaintBronzeCup);
         sheet.Add("CupNone", CupSize, CupSize, PaintEmptyCup);
         sheet.Add("ButtonRound", 128f, 128f, PaintButton, border: new Vector4(62f));
     }
@@ -115,6 +116,12 @@ internal static class ResultsPainter
             }
         }
     }
+
+    internal static void PaintGoldCup(SKCanvas canvas) => PaintCup(canvas, Palette.BrassLight, Ink.Rgb(236, 176, 40), Ink.Rgb(150, 96, 16));
+
+    internal static void PaintSilverCup(SKCanvas canvas) => PaintCup(canvas, Ink.Rgb(250, 252, 255), Ink.Rgb(188, 198, 212), Ink.Rgb(104, 112, 128));
+
+    internal static void PaintBronzeCup(SKCanvas canvas) => PaintCup(canvas, Ink.Rgb(244, 190, 140), Ink.Rgb(192, 116, 62), Ink.Rgb(106, 56, 26));
 
     private static void PaintCup(SKCanvas canvas, SKColor light, SKColor mid, SKColor dark)
     {
