@@ -55,7 +55,7 @@ public class OptionsController : Component
     protected override void Update()
     {
         var input = EngineContext.Current.Input;
-        if (input.GetGamepadButtonDown(InputSettings.JoystickBButton) || Input.GetKeyDown(KeyCode.Pause) || Input.GetKeyDown(KeyCode.Escape))
+        if (input.GetGamepadButtonDown(InputSettings.JoystickBButton) || input.GetGamepadButtonDown(InputSettings.JoystickStartButton) || Input.GetKeyDown(KeyCode.Pause) || Input.GetKeyDown(KeyCode.Escape))
         {
             OnPlayPressed();
         }

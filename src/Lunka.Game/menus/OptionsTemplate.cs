@@ -52,8 +52,20 @@ public static class OptionsTemplate
         settings.fullscreen = Box(panel, "FullScreen", "options_fullscreen", new Vector2(-560, -270), root, nameof(OptionsManager.OnFullscreenToggleChanged), level);
         settings.vsync = Box(panel, "VSync", "options_vsync", new Vector2(60, -270), root, nameof(OptionsManager.OnVSyncToggleChanged), level);
 
-        Button(panel, "Exit", "IconMenu", "options_exit", new Vector2(-240, -400), root, nameof(OptionsController.OnExitPressed), level);
+        var exit = Button(panel, "Exit", "IconMenu", "options_exit", new Vector2(-240, -400), root, nameof(OptionsController.OnExitPressed), level);
         var play = Button(panel, "Play", "IconNext", "options_play", new Vector2(240, -400), root, nameof(OptionsController.OnPlayPressed), level);
+
+        // The pad and the arrow keys walk the window row by row: the switches, each volume, the two
+        // boxes, the two buttons. Left and right on a volume change it.
+        Link(options._soundToggle, up: null, down: settings.soundSlider, left: null, right: options._musicToggle);
+        Link(options._musicToggle, up: null, down: settings.soundSlider, left: options._soundToggle, right: options._helpToggle);
+        Link(options._helpToggle, up: null, down: settings.soundSlider, left: options._musicToggle, right: null);
+        Link(settings.soundSlider, up: options._musicToggle, down: settings.musicSlider, left: null, right: null);
+        Link(settings.musicSlider, up: settings.soundSlider, down: settings.fullscreen, left: null, right: null);
+        Link(settings.fullscreen, up: settings.musicSlider, down: exit, left: null, right: settings.vsync);
+        Link(settings.vsync, up: settings.musicSlider, down: play, left: settings.fullscreen, right: null);
+        Link(exit, up: settings.fullscreen, down: null, left: null, right: play);
+        Link(play, up: settings.vsync, down: null, left: exit, right: null);
         var selector = root.AddComponent<EventSystemSelector>();
         selector.startWidget = play.GameObject;
         selector.restore = true;
@@ -124,6 +136,20 @@ public static class OptionsTemplate
         var button = RoundButton.Build(panel, name, MenuParts.Middle, new Vector2(180, 180), at, icon, target, message, level);
         MenuParts.Phrase(panel, key, 48f, at + new Vector2(0, -125), new Vector2(400, 70), MenuParts.DarkInk, shadow: false);
         return button;
+    }
+
+    private static void Link(UISelectable? widget, UISelectable? up, UISelectable? down, UISelectable? left, UISelectable? right)
+    {
+        if (widget == null)
+        {
+            return;
+        }
+
+        widget.Navigation = UINavigationMode.Explicit;
+        widget.SelectOnUp = up;
+        widget.SelectOnDown = down;
+        widget.SelectOnLeft = left;
+        widget.SelectOnRight = right;
     }
 
     private static void Bind(ToggleMessage binding, GameObject target, string message)

@@ -11,6 +11,9 @@ public static class InputSettings
 
     public static GamepadButton JoystickYButton => GamepadButton.Y;
 
+    /// <summary>The pad's pause: it opens and closes the options window over a level, as the Pause key does.</summary>
+    public static GamepadButton JoystickStartButton => GamepadButton.Start;
+
     public static KeyCode JoystickPause => KeyCode.Pause;
 
     public static KeyCode JoystickReturn => KeyCode.Return;

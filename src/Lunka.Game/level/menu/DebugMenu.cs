@@ -1,11 +1,12 @@
 using Lunka.Game.Menus;
+using Lunka.Game.Navigation;
 using Lunka.Game.Screen;
 
 namespace Lunka.Game.Level.Menu;
 
 /// <summary>
 /// The in-level menu button, on an object tagged "Button". It opens the options window when pressed,
-/// on Escape or Pause, and when the game is sent to the background (so the window is waiting when the
+/// on Escape or Pause (a pad's Start), and when the game is sent to the background (so the window is waiting when the
 /// player comes back). When the level starts it picks the side panel that suits the screen's shape and
 /// shows the level's help popup unless the player has switched help off.
 /// </summary>
@@ -56,7 +57,9 @@ public class DebugMenu : Component
 
     protected override void Update()
     {
-        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Pause)) && !CanvasSingleton.Instance.IsOptionsShown)
+        // A pad's Start is its Pause key: without it a pad alone could never reach the options.
+        var pause = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Pause) || EngineContext.Current.Input.GetGamepadButtonDown(InputSettings.JoystickStartButton);
+        if (pause && !CanvasSingleton.Instance.IsOptionsShown)
         {
             CanvasSingleton.Instance.ShowOptions();
         }

@@ -83,6 +83,11 @@ public static class HelpPopupTemplate
         var selector = root.AddComponent<EventSystemSelector>();
         selector.startWidget = play;
         selector.restore = true;
+
+        // B closes the page as its play button does; Escape keeps opening the options window over it.
+        var back = root.AddComponent<GamepadBackButton>();
+        back._backButton = play.GetComponent<UIButton>();
+        back.withEscape = false;
         WidgetFocus.Decorate(root);
         root.AddComponent<autoPause>();
 

@@ -81,12 +81,17 @@ public static class WindowTemplates
 
         menu._diamonds = diamonds;
 
-        Button(panel, "Menu", "IconMenu", new Vector2(-270, -345), root, nameof(StatMenu.OnMenuPressed), art);
+        var toMenu = Button(panel, "Menu", "IconMenu", new Vector2(-270, -345), root, nameof(StatMenu.OnMenuPressed), art);
         Button(panel, "Replay", "IconReplay", new Vector2(0, -345), root, nameof(StatMenu.OnReplayPressed), art);
         var next = Button(panel, "Next", "IconNext", new Vector2(270, -345), root, nameof(StatMenu.OnNextLevelPressed), art);
         var selector = root.AddComponent<EventSystemSelector>();
         selector.startWidget = next.GameObject;
         selector.restore = true;
+
+        // B is the pad's way back: out to the level page, as the menu button; Escape keeps opening the options window.
+        var back = root.AddComponent<GamepadBackButton>();
+        back._backButton = toMenu;
+        back.withEscape = false;
         WidgetFocus.Decorate(root);
         return root;
     }
