@@ -10,7 +10,7 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
-/// <summary>A cannon board and the mover, magnet-truck and barrier levels (57, 91, 43) played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
+/// <summary>A cannon board, a mover board and the magnet-truck and barrier levels (91, 43) played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
 public sealed class MovingLevelTests
 {
     // Three cannons below the lane fire up across it in turn; a ball let go at the wrong moment meets a cannonball.
@@ -35,18 +35,41 @@ public sealed class MovingLevelTests
         }
         """;
 
-    /// <summary>The cannon board, loaded from its text rather than from a numbered level.</summary>
+    // The goal rides a rail and stops when it catches the ball; a paddle circles and a plank slides on the way.
+    private const string OnTheMove = """
+        {
+          "title": "On the move",
+          "board": "Board2",
+          "help": "HelpNotepadMovers",
+          "tries": 3,
+          "launcher": { "position": [320, 768], "heading": 0 },
+          "goal": { "position": [1760, 420], "car": "Lunka" },
+          "walls": [],
+          "elements": [
+            { "type": "platform", "name": "Paddle", "position": [900, 1000], "size": [200, 28], "gear": true },
+            { "type": "moveCircle", "object": "Paddle", "center": [900, 768], "radius": 230, "speed": 1.1, "correctionAngle": 90 },
+            { "type": "platform", "name": "Plank", "position": [1400, 400], "size": [240, 30], "rotation": 90, "kind": "metal" },
+            { "type": "moveLine", "name": "PlankRail", "object": "Plank", "from": [1400, 330], "to": [1400, 1200], "speed": 0.45, "delay": 0.6 },
+            { "type": "movePath", "name": "GoalRail", "object": "Lunka", "path": [[1760, 420], [1760, 1120]], "wrap": "pingPong", "smooth": false, "speed": 140, "rotate": false },
+            { "type": "diamond", "position": [640, 768] }
+          ]
+        }
+        """;
+
+    /// <summary>The cannon and mover boards, loaded from their texts rather than from numbered levels.</summary>
     private const int CrossfireBoard = 0;
+
+    private const int OnTheMoveBoard = -1;
 
     private static readonly Dictionary<int, LevelShot> Recorded = new()
     {
         [CrossfireBoard] = new LevelShot(0f, 255f, 0.5f),
-        [57] = new LevelShot(-2f, 245f, 4.4f),
+        [OnTheMoveBoard] = new LevelShot(-2f, 245f, 4.4f),
         [91] = new LevelShot(22f, 255f, 2.4f),
         [43] = new LevelShot(-25f, 255f, 0f),
     };
 
-    public static TheoryData<int> Levels() => [CrossfireBoard, 57, 91, 43];
+    public static TheoryData<int> Levels() => [CrossfireBoard, OnTheMoveBoard, 91, 43];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -82,7 +105,7 @@ public sealed class MovingLevelTests
             case CrossfireBoard:
                 Assert.True(GameObject.FindObjectsOfType<Cannon>().All(c => c.Timer > 1f));
                 break;
-            case 57:
+            case OnTheMoveBoard:
                 // The goal rode its rail and stood still from the catch on.
                 var goal = GameObject.Find("Lunka")!;
                 Assert.False(goal.GetComponent<ObjectMoveSpline>()!.IsMoving);
@@ -125,6 +148,10 @@ public sealed class MovingLevelTests
         if (level == CrossfireBoard)
         {
             run.LoadText("crossfire.json", Crossfire);
+        }
+        else if (level == OnTheMoveBoard)
+        {
+            run.LoadText("on-the-move.json", OnTheMove);
         }
         else
         {
