@@ -121,7 +121,10 @@ public class UISelectable : Component, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Makes this the event system's selected object (when it can be selected).</summary>
     public bool Select() => EventSystem.Current is { } es && es.SetSelected(GameObject);
 
-    /// <summary>The selectable a move in this direction (canvas units, y up) goes to, or null.</summary>
+    /// <summary>
+    /// The selectable a move in this direction (canvas units, y up) goes to, or null. From outside a
+    /// toggle group only its toggle that is on can be reached.
+    /// </summary>
     public UISelectable? FindSelectable(Vector2 direction)
     {
         direction = MathEx.SafeNormalize(direction);
@@ -139,6 +142,13 @@ public class UISelectable : Component, IPointerDownHandler, IPointerUpHandler, I
         {
             var s = all[i];
             if (s == this || s.Navigation == UINavigationMode.None || !s.IsUsable || s.Rect is not { } r)
+            {
+                continue;
+            }
+
+            // A move into a group of toggles lands on the one that is on, as on a row of radio buttons;
+            // within the group every toggle can be reached.
+            if (s is UIToggle { IsOn: false, Group: { } group } && group.AnyTogglesOn() && (this as UIToggle)?.Group != group)
             {
                 continue;
             }

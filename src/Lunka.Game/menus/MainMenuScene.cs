@@ -309,7 +309,7 @@ public static class MainMenuScene
         var dots = MenuParts.Child(page, name + "Dots", new Vector2(size.X, 70), new Vector2(offset.X, offset.Y - size.Y / 2f - 20f));
         pager.IndicatorRoot = dots.GetComponent<UIRect>();
         pager.IndicatorSpacing = 70f;
-        pager.IndicatorTemplate = Dot(menu);
+        pager.IndicatorTemplate = Dot(menu, pager);
 
         var left = MenuParts.RoundButton(page, name + "Left", MenuIconPainter.Left, menu, 150f, new Vector2(offset.X - arrowX, offset.Y), MenuParts.Middle, level);
         left.OnClick.AddListener(pager.PreviousPage);
@@ -318,8 +318,11 @@ public static class MainMenuScene
         return pager;
     }
 
-    /// <summary>A page dot: a hole in the felt, with the ball in it on the current page.</summary>
-    private static GameObject Dot(SpriteCollection menu)
+    /// <summary>
+    /// A page dot: a hole in the felt, with the ball in it on the current page. The pad's selection
+    /// turns the pager to a dot's page as it arrives, and A or Return enters the page.
+    /// </summary>
+    private static GameObject Dot(SpriteCollection menu, SwipePager pager)
     {
         var dot = GameObject.CreateDetached("Dot");
         dot.AddComponent<UIRect>().SizeDelta = new Vector2(56f, 56f);
@@ -329,6 +332,10 @@ public static class MainMenuScene
         toggle.TargetGraphic = hole;
         toggle.Graphic = ball;
         WidgetFocus.Mark(toggle);
+
+        // The pulse and the ring come with the mark; this selector only switches and enters.
+        dot.AddComponent<EventSystemToggleSelector>()._toggle = toggle;
+        dot.AddComponent<PagerDotEnter>().pager = pager;
         return dot;
     }
 }

@@ -115,6 +115,10 @@ public static class SelectStageScene
         PageButton.Add(left, baseGamepad.PAGE_LEFT, "OnMouseDown");
         PageButton.Add(right, baseGamepad.PAGE_RIGHT, "OnMouseDown");
 
+        // The dots are a slider: down from the buttons, then left and right turn the strip.
+        StripDotsSlide.Place(dots, strip, left, right);
+        FocusRing.AddFrame(dots, new Vector2(StageSettings.Count * DotSpacing, DotSpacing));
+
         // The strip opens on the stage of the highest open level, or the last open stage before it.
         var current = StageSettings.StageOf(PlayerProfile.GetLastActiveLevel());
         while (current > 1 && !StageSettings.IsOpen(StageSettings.NeedDiamonds(current), StageSettings.NeedCups(current)))

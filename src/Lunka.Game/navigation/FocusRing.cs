@@ -24,6 +24,9 @@ public class FocusRing : Component
     /// <summary>The sprite button's size, for one without a layout rect (its collider's diameter when 0).</summary>
     public float worldSize;
 
+    /// <summary>A wide sprite element's width and height: it wears the rounded frame stretched round it.</summary>
+    public Vector2 worldExtent;
+
     [NonSerialized] private GameObject? _ring;
     [NonSerialized] private baseGamepad? _element;
 
@@ -34,6 +37,14 @@ public class FocusRing : Component
         var ring = on.GetComponent<FocusRing>() ?? on.AddComponent<FocusRing>();
         ring.round = round;
         ring.worldSize = worldSize;
+        return ring;
+    }
+
+    /// <summary>Gives the wide sprite element <paramref name="on"/> (<paramref name="extent"/> in world units) the frame; returns it.</summary>
+    public static FocusRing AddFrame(GameObject on, Vector2 extent)
+    {
+        var ring = Add(on, round: false);
+        ring.worldExtent = extent;
         return ring;
     }
 
@@ -72,9 +83,19 @@ public class FocusRing : Component
             var size = worldSize > 0f ? worldSize : 2f * (GetComponent<SphereCollider>()?.Radius ?? 64f);
             var sprite = _ring.AddComponent<ToolkitSprite>();
             sprite.SetSprite(art, frame);
-            var native = sprite.CurrentFrame is { } shown ? shown.Width * shown.UnitsPerPixel : 128f;
-            var s = size * Margin / native;
-            _ring.Transform.LocalScale = new Vector3(s, s, 1f);
+            if (!round && worldExtent != Vector2.Zero && sprite.CurrentFrame is { } wide)
+            {
+                // Stretched round the element with its corners kept, clear of it as a widget's frame is.
+                var margin = MathF.Min(MathF.Min(worldExtent.X, worldExtent.Y) * (Margin - 1f), MaxFrameMargin);
+                sprite.Sliced = true;
+                sprite.Dimensions = (worldExtent + new Vector2(margin)) / wide.UnitsPerPixel;
+            }
+            else
+            {
+                var native = sprite.CurrentFrame is { } shown ? shown.Width * shown.UnitsPerPixel : 128f;
+                var s = size * Margin / native;
+                _ring.Transform.LocalScale = new Vector3(s, s, 1f);
+            }
 
             // In front of the button: its middle is clear, so only the rim covers the edge.
             _ring.Transform.LocalPosition = new Vector3(0f, 0f, -3f);

@@ -14,6 +14,9 @@ public class baseGamepadSlider : baseGamepad
     /// <summary>The picture that pulses while the slider has the focus.</summary>
     public Transform? obj;
 
+    /// <summary>Hears each horizontal push the slider takes: +1 right, −1 left. The slider itself changes nothing.</summary>
+    public UIEvent<int>? onSlide;
+
     protected override void Update()
     {
         if (!baseGamepadSingleton.UseJoystick)
@@ -34,10 +37,12 @@ public class baseGamepadSlider : baseGamepad
         baseGamepadButton.Pulse(obj);
         var now = Time.RealtimeSinceStartup;
         var consumed = false;
-        if (buttonActive && now - nextTimeMove >= SLIDE_DELAY && MathF.Abs(Input.GetAxisRaw(InputSettings.Horizontal)) > PUSH)
+        var h = Input.GetAxisRaw(InputSettings.Horizontal);
+        if (buttonActive && now - nextTimeMove >= SLIDE_DELAY && MathF.Abs(h) > PUSH)
         {
             nextTimeMove = now;
             consumed = true;
+            onSlide?.Invoke(h > 0f ? 1 : -1);
         }
 
         if (!consumed)

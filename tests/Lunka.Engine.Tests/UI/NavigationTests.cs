@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lunka.Engine.Tests.UI;
 
 public sealed class NavigationTests
@@ -51,6 +53,41 @@ public sealed class NavigationTests
         ui.Run(s => s.Key(KeyCode.UpArrow).Wait(1).Key(KeyCode.Space).Wait(1));
         Assert.Same(farUpRight.GameObject, ui.Events.CurrentSelected);
         Assert.Equal(["Right", "FarUpRight"], clicked);
+    }
+
+    [Fact]
+    public void AMoveIntoAToggleGroupLandsOnTheToggleThatIsOnAndWithinTheGroupReachesEveryOne()
+    {
+        var toggles = new List<UIToggle>();
+        UIButton? above = null;
+        using var ui = new UIScene(canvas =>
+        {
+            // The button stands over the first toggle of the row; the third is on.
+            above = UIScene.Button(canvas, "Above", 700, 1000);
+            var group = UIScene.Child(canvas, "Row", new Vector2(1024, 600), new Vector2(1000, 100)).AddComponent<UIToggleGroup>();
+            for (var i = 0; i < 4; i++)
+            {
+                var go = UIScene.Child(canvas, "Toggle" + i, new Vector2(700 + 200 * i, 600), new Vector2(100, 100));
+                go.AddComponent<UIImage>();
+                var toggle = go.AddComponent<UIToggle>();
+                toggle.Group = group;
+                toggles.Add(toggle);
+            }
+        });
+        toggles[2].IsOn = true;
+
+        ui.Events.SetSelected(above!.GameObject);
+        ui.Run(s => s.Key(KeyCode.DownArrow).Wait(1));
+        Assert.Same(toggles[2].GameObject, ui.Events.CurrentSelected);
+        ui.Run(s => s.Key(KeyCode.LeftArrow).Wait(1).Key(KeyCode.LeftArrow).Wait(1));
+        Assert.Same(toggles[0].GameObject, ui.Events.CurrentSelected);
+
+        // With none on, the nearest is reached as any widget.
+        toggles[2].Group!.AllowSwitchOff = true;
+        toggles[2].IsOn = false;
+        ui.Events.SetSelected(above.GameObject);
+        ui.Run(s => s.Key(KeyCode.DownArrow).Wait(1));
+        Assert.Same(toggles[0].GameObject, ui.Events.CurrentSelected);
     }
 
     [Fact]

@@ -9,12 +9,10 @@ namespace Lunka.Game.Tests.Navigation;
 /// <summary>The stage strip played with the pad: its level buttons' focus, the page turns it causes, and a press on a level.</summary>
 public sealed class StripFocusTests
 {
-    [Fact]
-    public void TheFocusStartsOnTheHighestOpenLevelCrossesToTheStageBeforeAndBackThroughTheArrowsAndAStartsTheLevel()
+    /// <summary>The strip of a player who won stage 1 well enough to open stage 2, whose first two levels are open.</summary>
+    private static MenuHost Strip()
     {
-        using var menu = new MenuHost();
-
-        // Stage 1 won well enough to open stage 2, whose first two levels are open.
+        var menu = new MenuHost();
         for (var n = 1; n <= 20; n++)
         {
             PlayerProfile.SetLevelEnabled(n);
@@ -29,14 +27,24 @@ public sealed class StripFocusTests
         menu.Host.Context.Scenes.Register("Scene19", _ => { });
         menu.Host.LoadScene(SelectStageScene.Name);
         menu.Host.RunSeconds(0.6);
+        return menu;
+    }
+
+    private static string Focus() => baseGamepad.selected!.Name;
+
+    private static void Push(InputScript script, Vector2 stick)
+    {
+        script.Stick(stick, 2).Wait(35);
+        script.RunToEnd();
+    }
+
+    [Fact]
+    public void TheFocusStartsOnTheHighestOpenLevelCrossesToTheStageBeforeAndBackThroughTheArrowsAndAStartsTheLevel()
+    {
+        using var menu = Strip();
         var strip = GameObject.FindObjectOfType<sliderSelectStage>()!;
         using var script = new InputScript(menu.Host);
-        string Focus() => baseGamepad.selected!.Name;
-        void Push(Vector2 stick)
-        {
-            script.Stick(stick, 2).Wait(35);
-            script.RunToEnd();
-        }
+        void Push(Vector2 stick) => StripFocusTests.Push(script, stick);
 
         Assert.Equal(-SelectStageScene.PageSpacing, strip.Transform.Position.X, 1);
         script.ConnectPad().Wait(1);
@@ -68,5 +76,44 @@ public sealed class StripFocusTests
         script.Pad(GamepadButton.A).Wait(2);
         script.RunToEnd();
         Assert.Equal("Scene19", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void ThePageDotsAreASliderLeftAndRightTurnTheStripAPageAtATimeAndUpGoesBackToTheButtons()
+    {
+        using var menu = Strip();
+        var strip = GameObject.FindObjectOfType<sliderSelectStage>()!;
+        using var script = new InputScript(menu.Host);
+        void Push(Vector2 stick) => StripFocusTests.Push(script, stick);
+        double Page() => Math.Round(-strip.Target.X / SelectStageScene.PageSpacing) + 1;
+
+        script.ConnectPad().Wait(1);
+        script.RunToEnd();
+        Push(-Vector2.UnitY);
+        Assert.Equal("ArrowLeft", Focus());
+        Push(-Vector2.UnitY);
+        Assert.Equal("PageDots", Focus());
+        Assert.True(baseGamepad.selected!.GetComponentInChildren<FocusRing>()!.IsShown);
+
+        // Right turns to the closed stage 3 and the focus stays on the dots; left twice goes back to stage 1.
+        Push(Vector2.UnitX);
+        Assert.Equal("PageDots", Focus());
+        Assert.Equal(3, Page());
+        Push(-Vector2.UnitX);
+        Push(-Vector2.UnitX);
+        Assert.Equal(1, Page());
+
+        // A push held for 1.2 s turns two pages, each once the strip rests on the last.
+        script.Stick(Vector2.UnitX, 72).Wait(35);
+        script.RunToEnd();
+        Assert.Equal(3, Page());
+        Assert.Equal("PageDots", Focus());
+
+        Push(-Vector2.UnitX);
+        Push(-Vector2.UnitX);
+        menu.Host.RunSeconds(1);
+        Assert.Equal(0f, strip.Transform.Position.X, 1);
+        Push(Vector2.UnitY);
+        Assert.Equal("Scene15", Focus());
     }
 }

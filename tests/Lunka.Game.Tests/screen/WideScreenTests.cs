@@ -71,6 +71,14 @@ public sealed class WideScreenTests
         }
     }
 
+    private static Bounds Whole(IEnumerable<ToolkitSprite> sprites)
+    {
+        var all = sprites.Select(s => s.Bounds).ToList();
+        var min = all.Aggregate(all[0].Min, (m, b) => Vector3.Min(m, b.Min));
+        var max = all.Aggregate(all[0].Max, (m, b) => Vector3.Max(m, b.Max));
+        return new Bounds((min + max) / 2f, max - min);
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void TheStageStripShowsTheMiddlePagesLevelButtonsArrowsAndWayBackWhole(int width, int height)
@@ -86,12 +94,12 @@ public sealed class WideScreenTests
             Max: new Vector2(camera.Transform.Position.X + halfWidth, camera.Transform.Position.Y + camera.OrthographicSize));
         bool InView(Bounds b) => b.Min.X >= view.Min.X && b.Min.Y >= view.Min.Y && b.Max.X <= view.Max.X && b.Max.Y <= view.Max.Y;
 
-        // Every button on show: the first page's eighteen levels, the arrows and the way back.
+        // Every element the focus reaches on show: the first page's eighteen levels, the arrows, the way back and the dots.
         var shown = GameObject.FindObjectsOfType<Lunka.Game.Navigation.baseGamepad>()
-            .Select(g => (g.Name, Bounds: g.GetComponent<ToolkitSprite>()?.Bounds ?? g.GetComponentInChildren<ToolkitSprite>()!.Bounds))
+            .Select(g => (g.Name, Bounds: Whole(g.GetComponent<ToolkitSprite>() is { } own ? [own] : g.GetComponentsInChildren<ToolkitSprite>().Where(s => s.GameObject.Name != Lunka.Game.Navigation.FocusRing.RING))))
             .Where(g => g.Bounds.Max.X > view.Min.X && g.Bounds.Min.X < view.Max.X)
             .ToList();
-        Assert.Equal(StageSettings.LevelsPerStage + 3, shown.Count);
+        Assert.Equal(StageSettings.LevelsPerStage + 4, shown.Count);
         foreach (var (name, bounds) in shown)
         {
             Assert.True(InView(bounds), name + " is not wholly on the screen at " + bounds.Min + ".." + bounds.Max);
