@@ -17,6 +17,7 @@ public sealed class GameObject
     private int _componentsVersion;
     private MessageRoute[]? _routes;
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>Creates an object in the active scene (live at once outside a scene build).</summary>
     public GameObject(string name = "GameObject")
@@ -42,7 +43,18 @@ public sealed class GameObject
 
     public string Tag { get; set; } = Untagged;
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            if (Scene != null)
+            {
+                Scene.Changes.Count++;
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -5,11 +5,15 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(string name, int buildIndex, PoseChanges changes)
     {
         Name = name;
         BuildIndex = buildIndex;
+        Changes = changes;
     }
+
+    /// <summary>Shared by every scene of the context: counts how the objects in them were moved.</summary>
+    internal PoseChanges Changes { get; }
 
     public string Name { get; }
 

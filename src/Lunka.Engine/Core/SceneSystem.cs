@@ -7,7 +7,8 @@ namespace Lunka.Engine.Core;
 public sealed class SceneSystem
 {
     private readonly List<(string Name, Action<Scene> Build)> _catalogue = [];
-    private readonly Scene _keptScene = new("DontDestroyOnLoad", -1) { IsRunning = true };
+    private readonly PoseChanges _changes = new();
+    private readonly Scene _keptScene;
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = [];
@@ -17,13 +18,17 @@ public sealed class SceneSystem
     internal SceneSystem(Clock clock)
     {
         _clock = clock;
-        ActiveScene = new Scene(string.Empty, -1) { IsRunning = true };
+        _keptScene = new Scene("DontDestroyOnLoad", -1, _changes) { IsRunning = true };
+        ActiveScene = new Scene(string.Empty, -1, _changes) { IsRunning = true };
     }
 
     /// <summary>Raised after a loaded scene's objects are awake and enabled, before their Start.</summary>
     public event Action<Scene>? SceneLoaded;
 
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>How the objects of every scene here were moved (the physics world watches it).</summary>
+    internal PoseChanges Changes => _changes;
 
     /// <summary>Objects kept across loads live here.</summary>
     public Scene KeptScene => _keptScene;
@@ -86,7 +91,7 @@ public sealed class SceneSystem
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
 
         var (name, build) = _catalogue[index];
-        var scene = new Scene(name, index) { IsRunning = true, IsBuilding = true };
+        var scene = new Scene(name, index, _changes) { IsRunning = true, IsBuilding = true };
         ActiveScene = scene;
         try
         {

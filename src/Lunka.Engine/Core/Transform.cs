@@ -28,13 +28,22 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    private void Changed()
+    {
+        _version++;
+        if (Owner?.Scene is { } scene)
+        {
+            scene.Changes.Count++;
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
             _localPosition = value;
-            _version++;
+            Changed();
         }
     }
 
@@ -44,7 +53,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = value;
-            _version++;
+            Changed();
         }
     }
 
@@ -54,7 +63,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            _version++;
+            Changed();
         }
     }
 
@@ -137,7 +146,7 @@ public sealed class Transform : Component
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
 
-        _version++;
+        Changed();
         var scene = GameObject.Scene;
         if (scene != null)
         {
@@ -197,6 +206,6 @@ public sealed class Transform : Component
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
-        _version++;
+        Changed();
     }
 }

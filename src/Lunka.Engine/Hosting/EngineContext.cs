@@ -66,7 +66,7 @@ public sealed class EngineContext : IDisposable
             Scenes = new SceneSystem(Clock);
             Coroutines = new CoroutineScheduler(Clock);
             Loop = new FrameLoop(this);
-            Physics = new PhysicsWorld();
+            Physics = new PhysicsWorld(Scenes.Changes);
             Input = new InputSystem();
             Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend(), Clock, Loop);
             Folders = StorageFolders.Resolve(Options.DataFolder, Options.CacheFolder, Options.ConfigFolder);

@@ -29,11 +29,17 @@ public sealed class PhysicsWorld
     private readonly CollisionTracker _collisions;
     private readonly PhysicsQueries _queries;
     private Collider? _building;
+    private readonly PoseChanges _poseChanges;
     private float _stepDelta = 0.01f;
     private int _stamp;
 
-    internal PhysicsWorld()
+    // The pose count when the colliders were last looked through; a changed collider set looks again.
+    private int _collidersSeenAt;
+    private bool _collidersChanged = true;
+
+    internal PhysicsWorld(PoseChanges? poseChanges = null)
     {
+        _poseChanges = poseChanges ?? new PoseChanges();
         _world = new World(new AVector2(0f, 0f));
         Array.Fill(_layerMatrix, uint.MaxValue);
         _shapes = new ShapeBuilder();
@@ -91,7 +97,15 @@ public sealed class PhysicsWorld
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(dt);
             AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+            // Writing bodies back moves only rigidbodies and what hangs on them, which the collider
+            // look-through never acts on: if nothing else moved, the board still counts as seen.
+            var seen = _poseChanges.Count == _collidersSeenAt;
             WriteBack();
+            if (seen)
+            {
+                _collidersSeenAt = _poseChanges.Count;
+            }
         }
         catch (Exception ex)
         {
@@ -122,6 +136,24 @@ public sealed class PhysicsWorld
 
     private void SyncBeforeStep(float dt, bool forStep)
     {
+        if (_collidersChanged || _poseChanges.Count != _collidersSeenAt)
+        {
+            _collidersChanged = false;
+            _collidersSeenAt = _poseChanges.Count;
+            SyncColliders();
+        }
+
+        foreach (var rb in _bodies)
+        {
+            SyncBody(rb, dt, forStep);
+        }
+
+        Flush();
+    }
+
+    /// <summary>Notices layer changes, moved static colliders and parts of compound bodies moved relative to their body.</summary>
+    private void SyncColliders()
+    {
         foreach (var c in _colliders)
         {
             var layer = c.GameObject.Layer;
@@ -146,13 +178,6 @@ public sealed class PhysicsWorld
                 QueueRebuild(c);
             }
         }
-
-        foreach (var rb in _bodies)
-        {
-            SyncBody(rb, dt, forStep);
-        }
-
-        Flush();
     }
 
     private void SyncStaticCollider(Collider c, int version)
@@ -464,6 +489,7 @@ public sealed class PhysicsWorld
 
         c.InWorld = false;
         c.RebuildQueued = false;
+        _collidersChanged = true;
         _colliders.Remove(c);
         RemoveFixtures(c);
         var rb = c.Attached;
@@ -492,6 +518,7 @@ public sealed class PhysicsWorld
 
     internal void QueueRebuild(Collider c)
     {
+        _collidersChanged = true;
         if (!c.InWorld || c.RebuildQueued)
         {
             return;
