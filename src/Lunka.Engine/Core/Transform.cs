@@ -28,10 +28,16 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Set while a rigidbody of the physics world sits on this object: the world follows such a
+    /// transform itself, so its moves are not counted among the scene's changes.
+    /// </summary>
+    internal bool CarriesBody { get; set; }
+
     private void Changed()
     {
         _version++;
-        if (Owner?.Scene is { } scene)
+        if (!CarriesBody && Owner?.Scene is { } scene)
         {
             scene.Changes.Count++;
         }

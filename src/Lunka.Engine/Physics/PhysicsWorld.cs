@@ -97,15 +97,7 @@ public sealed class PhysicsWorld
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(dt);
             AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-
-            // Writing bodies back moves only rigidbodies and what hangs on them, which the collider
-            // look-through never acts on: if nothing else moved, the board still counts as seen.
-            var seen = _poseChanges.Count == _collidersSeenAt;
             WriteBack();
-            if (seen)
-            {
-                _collidersSeenAt = _poseChanges.Count;
-            }
         }
         catch (Exception ex)
         {
@@ -403,6 +395,10 @@ public sealed class PhysicsWorld
         body.SleepingAllowed = true;
         rb.InWorld = true;
         rb.Body = body;
+
+        // No static collider lies below a body in the world (it would belong to the body), so the
+        // body's moves never concern the collider look-through.
+        t.CarriesBody = true;
         rb.ConfigureBody();
         body.LinearVelocity = PhysicsUnits.ToMetres(rb.StoredVelocity);
         body.AngularVelocity = rb.StoredAngularVelocity.Z;
@@ -431,6 +427,7 @@ public sealed class PhysicsWorld
         }
 
         rb.InWorld = false;
+        rb.Transform.CarriesBody = false;
         _bodies.Remove(rb);
         var body = rb.Body!;
         rb.StoredVelocity = PhysicsUnits.ToUnits3(body.LinearVelocity);
