@@ -24,6 +24,11 @@ public abstract class Component
     internal MessageTable Messages => _messages ??= MessageDispatcher.TableOf(GetType());
 
     [NonSerialized] private MessageTable? _messages;
+
+    /// <summary>The trigger and collision hooks this component's type overrides (found once per type).</summary>
+    internal Physics.PhysicsHooks PhysicsHooks => _physicsHooks ??= Physics.PhysicsHookTable.Of(GetType());
+
+    [NonSerialized] private Physics.PhysicsHooks? _physicsHooks;
     [NonSerialized] internal int Order;
     private bool _enabled = true;
 

@@ -17,7 +17,8 @@ internal sealed class PhysicsCallbacks
     /// <summary>Exactly one of <paramref name="other"/> (a trigger event) and <paramref name="collision"/> is set.</summary>
     private void Deliver(GameObject target, PhysicsEvent kind, Collider? other, Collision? collision)
     {
-        if (!Reachable(target))
+        var hook = PhysicsHookTable.For(kind, collision is null);
+        if (!Reachable(target) || !AnyHears(target, hook))
         {
             return;
         }
@@ -28,7 +29,7 @@ internal sealed class PhysicsCallbacks
             for (var i = start; i < start + count; i++)
             {
                 var c = _buffer[i];
-                if (c.Destroyed || !c.Awoken)
+                if (c.Destroyed || !c.Awoken || (c.PhysicsHooks & hook) == 0)
                 {
                     continue;
                 }
@@ -46,8 +47,8 @@ internal sealed class PhysicsCallbacks
                 }
                 catch (Exception ex)
                 {
-                    var hook = collision is null ? "OnTrigger" : "OnCollision";
-                    Log.Error($"{hook}{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
+                    var family = collision is null ? "OnTrigger" : "OnCollision";
+                    Log.Error($"{family}{kind} of {c.GetType().Name} on '{target.Name}' failed: {ex}");
                 }
             }
         }
@@ -87,6 +88,21 @@ internal sealed class PhysicsCallbacks
                 c.OnCollisionExit(collision);
                 break;
         }
+    }
+
+    /// <summary>Most objects a ball touches have nothing that listens; they are passed over without copying their components.</summary>
+    private static bool AnyHears(GameObject target, PhysicsHooks hook)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if ((components[i].PhysicsHooks & hook) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Reachable(GameObject target) => !target.IsDestroyed && target.ActiveInHierarchy && target.Scene != null;
