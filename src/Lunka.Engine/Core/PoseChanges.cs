@@ -8,4 +8,7 @@ namespace Lunka.Engine.Core;
 internal sealed class PoseChanges
 {
     public int Count;
+
+    /// <summary>Re-parentings alone: the UI's drawing and hit order follows the hierarchy.</summary>
+    public int Reparentings;
 }

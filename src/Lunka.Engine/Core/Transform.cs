@@ -156,6 +156,7 @@ public sealed class Transform : Component
         var scene = GameObject.Scene;
         if (scene != null)
         {
+            scene.Changes.Reparentings++;
             scene.OnParentChanged(this, wasRoot, parent);
         }
         else if (parent?.GameObject.Scene is { } target)

@@ -84,7 +84,7 @@ public sealed class EngineContext : IDisposable
             Render = new RenderSystem(this);
             Device = new DeviceInfo(Folders);
             Random = new EngineRandom(Options.RandomSeed);
-            UI = new UISystem();
+            UI = new UISystem(Scenes.Changes);
             MainThread = new MainThreadQueue();
             Web = new WebRequests(MainThread);
             Loop.AddSystem(Tweens);

@@ -106,7 +106,7 @@ public sealed class EventSystem : Component
     /// <summary>The top-most raycast-target graphic at this canvas point, or null.</summary>
     public UIGraphic? Raycast(Vector2 canvasPoint)
     {
-        EngineContext.Current.UI.RebuildOrder();
+        EngineContext.Current.UI.EnsureOrder();
         return RaycastBuilt(canvasPoint);
     }
 
@@ -143,7 +143,7 @@ public sealed class EventSystem : Component
             _selected = null;
         }
 
-        context.UI.RebuildOrder();
+        context.UI.EnsureOrder();
         if (SendNavigationEvents)
         {
             ProcessNavigation(context);

@@ -14,8 +14,12 @@ public sealed class UISystem
     private readonly List<UISelectable> _selectables = [];
     private readonly List<EventSystem> _eventSystems = [];
     private readonly List<UIGraphic> _ordered = [];
+    private readonly PoseChanges _hierarchy;
     private int _drawFrame = -1;
     private bool _dirty = true;
+    private int _builtAtReparenting;
+
+    internal UISystem(PoseChanges? hierarchy = null) => _hierarchy = hierarchy ?? new PoseChanges();
 
     /// <summary>The event system that processes input: the first one enabled, while it stays enabled.</summary>
     public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
@@ -74,9 +78,22 @@ public sealed class UISystem
     internal static float DepthOf(UIGraphic graphic) =>
         -((float)graphic.CanvasRank * DepthsPerCanvas + Math.Min(graphic.DrawIndex, DepthsPerCanvas - 1));
 
+    /// <summary>
+    /// Rebuilds the order if anything it depends on changed: a canvas or graphic switched on or off
+    /// (which also follows from an object above switched), a canvas's sort order, or a re-parenting.
+    /// </summary>
+    internal void EnsureOrder()
+    {
+        if (_dirty || _hierarchy.Reparentings != _builtAtReparenting)
+        {
+            RebuildOrder();
+        }
+    }
+
     internal void RebuildOrder()
     {
         _dirty = false;
+        _builtAtReparenting = _hierarchy.Reparentings;
         OrderStamp++;
         _ordered.Clear();
         SortCanvases();

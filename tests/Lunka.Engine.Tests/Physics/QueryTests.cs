@@ -35,6 +35,35 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void MovesMadeAfterQuietStepsAreSeenByTheNextQuery()
+    {
+        // The world skips looking for game-made moves while nothing in the scene moved; each kind of
+        // move must still be noticed: a static collider moved, its parent moved, its layer changed.
+        using var host = NewBoard();
+        var frame = new GameObject("Frame");
+        var wall = Box("Wall", new Vector2(100f, 0f), new Vector2(20f, 100f));
+        wall.Transform.SetParent(frame.Transform);
+        var ball = Ball("Ball", new Vector2(-300f, 0f));
+        ball.IsKinematic = true;
+        host.RunFrames(5);
+        var origin = new Vector3(0f, 0f, 0f);
+        float Hit() => Physics.Raycast(origin, Vector3.UnitX, out var hit, 1000f, LayerMask.GetMask("Default")) ? hit.Point.X : float.NaN;
+        Assert.Equal(90f, Hit(), 2);
+
+        // The ball's own moves are followed by the world, not counted as scene changes.
+        ball.Transform.Position = new Vector3(-300f, 50f, 0f);
+        host.RunFrames(3);
+        wall.Transform.Position = new Vector3(200f, 0f, 0f);
+        Assert.Equal(190f, Hit(), 2);
+        host.RunFrames(3);
+        frame.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.Equal(240f, Hit(), 2);
+        host.RunFrames(3);
+        wall.GameObject.Layer = Layers.HolePhysics;
+        Assert.True(float.IsNaN(Hit()));
+    }
+
+    [Fact]
     public void RayAlongTheViewAxisFindsEveryColliderUnderThePoint()
     {
         using var host = NewBoard();

@@ -197,6 +197,13 @@ public sealed class PointerTests
         second.GameObject.SetActive(false);
         ui.Tap(1024, 768);
 
-        Assert.Equal(["high", "second", "first"], hits);
+        // The order is kept between frames; moving a widget in the hierarchy alone must renew it.
+        second.GameObject.SetActive(true);
+        ui.Tap(1024, 768);
+        first.Transform.SetParent(null);
+        first.Transform.SetParent(low.Transform);
+        ui.Tap(1024, 768);
+
+        Assert.Equal(["high", "second", "first", "second", "first"], hits);
     }
 }
