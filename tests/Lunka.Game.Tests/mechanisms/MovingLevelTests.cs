@@ -10,7 +10,7 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
-/// <summary>A cannon board, a mover board and the magnet-truck and barrier levels (91, 43) played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
+/// <summary>A cannon board, a mover board, a magnet-truck board and the barrier level 43 played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
 public sealed class MovingLevelTests
 {
     // Three cannons below the lane fire up across it in turn; a ball let go at the wrong moment meets a cannonball.
@@ -56,20 +56,41 @@ public sealed class MovingLevelTests
         }
         """;
 
-    /// <summary>The cannon and mover boards, loaded from their texts rather than from numbered levels.</summary>
+    // The goal sits in a narrow garage on a red magnet truck's road; the truck carries a ball that touches it past the goal.
+    private const string TowTruck = """
+        {
+          "title": "Tow truck",
+          "board": "Board2",
+          "tries": 3,
+          "launcher": { "position": [400, 768], "heading": 0 },
+          "goal": { "position": [1242, 800], "car": "Truck" },
+          "walls": [
+            { "from": [1150, 630], "to": [1150, 970], "kind": "metal" },
+            { "from": [1420, 630], "to": [1420, 970], "kind": "metal" }
+          ],
+          "elements": [
+            { "type": "magnetCar", "name": "Truck", "path": [[1300, 180], [1300, 1360]], "wrap": "pingPong", "smooth": false, "speed": 220 },
+            { "type": "diamond", "position": [800, 1000] }
+          ]
+        }
+        """;
+
+    /// <summary>The cannon, mover and tow-truck boards, loaded from their texts rather than from numbered levels.</summary>
     private const int CrossfireBoard = 0;
 
     private const int OnTheMoveBoard = -1;
+
+    private const int TowTruckBoard = -2;
 
     private static readonly Dictionary<int, LevelShot> Recorded = new()
     {
         [CrossfireBoard] = new LevelShot(0f, 255f, 0.5f),
         [OnTheMoveBoard] = new LevelShot(-2f, 245f, 4.4f),
-        [91] = new LevelShot(22f, 255f, 2.4f),
+        [TowTruckBoard] = new LevelShot(22f, 255f, 2.4f),
         [43] = new LevelShot(-25f, 255f, 0f),
     };
 
-    public static TheoryData<int> Levels() => [CrossfireBoard, OnTheMoveBoard, 91, 43];
+    public static TheoryData<int> Levels() => [CrossfireBoard, OnTheMoveBoard, TowTruckBoard, 43];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -114,7 +135,7 @@ public sealed class MovingLevelTests
                 run.Host.RunFrames(60);
                 Assert.Equal(still, goal.Transform.Position);
                 break;
-            case 91:
+            case TowTruckBoard:
                 // Carried there by the truck, which let go when the goal caught the ball.
                 Assert.Contains("BallOnCar", names);
                 Assert.False(GameObject.Find("Truck")!.GetComponent<CarMagnit>()!.IsCatching);
@@ -152,6 +173,10 @@ public sealed class MovingLevelTests
         else if (level == OnTheMoveBoard)
         {
             run.LoadText("on-the-move.json", OnTheMove);
+        }
+        else if (level == TowTruckBoard)
+        {
+            run.LoadText("tow-truck.json", TowTruck);
         }
         else
         {
