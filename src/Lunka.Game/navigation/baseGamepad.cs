@@ -171,10 +171,13 @@ public class baseGamepad : Component
         nextTimeMove = now;
     }
 
-    /// <summary>The next (or previous) active element in reading order: top row first, left to right; it wraps round.</summary>
+    /// <summary>
+    /// The next (or previous) active element of the page on show in reading order: top row first, left
+    /// to right; it wraps round. The pages beside it are left to the stick, which turns to them.
+    /// </summary>
     private baseGamepad? TabTarget(bool back)
     {
-        var order = listOfBaseGamepad.Where(g => g != null && !g.IsDestroyed && g.myActive && g.IsActiveAndEnabled)
+        var order = listOfBaseGamepad.Where(g => g != null && !g.IsDestroyed && g.myActive && g.IsActiveAndEnabled && OnPage(g.Transform.Position.X))
             .OrderByDescending(g => MathF.Round(g.Transform.Position.Y))
             .ThenBy(g => g.Transform.Position.X)
             .ToList();
@@ -187,6 +190,8 @@ public class baseGamepad : Component
         var step = back ? -1 : 1;
         return order[((at < 0 ? (back ? 0 : -1) : at) + step + order.Count) % order.Count];
     }
+
+    private static bool OnPage(float x) => x >= 0f && x <= PAGE_RIGHT_X;
 
     /// <summary>Moves the focus to <paramref name="a_level"/> and turns the page if it lies off it.</summary>
     public void Select(baseGamepad? a_level)

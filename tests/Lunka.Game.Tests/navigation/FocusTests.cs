@@ -236,7 +236,8 @@ public sealed class FocusTests
     [Fact]
     public void TabWalksTheMenuInReadingOrderAndShiftTabBack()
     {
-        using var menu = new Menu("TopRight 1500 1000", "TopLeft 500 1000", "Low 1000 400", "Z 1000 700");
+        // The elements of the pages either side are not on the way.
+        using var menu = new Menu("TopRight 1500 1000", "TopLeft 500 1000", "Low 1000 400", "Z 1000 700", "NextPage 2500 1000", "PageBefore -500 700");
         menu.Focus("TopLeft");
 
         var seen = new List<string?>();
