@@ -11,6 +11,7 @@ public static class DesktopCommandLine
           --scene NAME        start in this scene (default: the first one)
           --screenshot PATH   run some frames, save the last as PNG, quit
           --frames N          frames to run before the screenshot (default 30)
+          --quit-after N      quit once N frames are drawn
           --screenshots DIR   save a picture of every level into DIR, one after another, then quit
           --fullscreen        start in borderless full screen (F11 or Alt+Enter toggles)
           --data DIR          per-user data folder (preferences, saves, lunka.log)
@@ -73,6 +74,17 @@ public static class DesktopCommandLine
                     else
                     {
                         options.ScreenshotFrames = frames;
+                    }
+
+                    break;
+                case "--quit-after":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var last) || last < 1)
+                    {
+                        error = "--quit-after needs a whole number of at least 1.";
+                    }
+                    else
+                    {
+                        options.QuitAfterFrames = last;
                     }
 
                     break;

@@ -26,6 +26,7 @@ public sealed class DesktopHost : Game
     private int _refreshRate;
     private readonly InputFrame _inputFrame = new();
     private readonly Stopwatch _stopwatch = Stopwatch.StartNew();
+    private int _framesDrawn;
     private readonly Action _buildDrawList;
     private SpriteBatchRenderer? _renderer;
     private double _lastFrameTime;
@@ -227,6 +228,10 @@ public sealed class DesktopHost : Game
         }
 
         base.Draw(gameTime);
+        if (_options.QuitAfterFrames is { } last && ++_framesDrawn >= last)
+        {
+            Exit();
+        }
     }
 
     private void BuildDrawList() => Context.Render.BuildFrame();

@@ -37,6 +37,9 @@ public sealed class DesktopHostOptions
 
     public int ScreenshotFrames { get; set; } = 30;
 
+    /// <summary>When set, the host quits once this many frames are drawn (how start-up is timed).</summary>
+    public int? QuitAfterFrames { get; set; }
+
     /// <summary>When set, the game's screenshot run saves a picture of every level into this folder and quits.</summary>
     public string? ScreenshotsFolder { get; set; }
 
