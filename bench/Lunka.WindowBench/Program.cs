@@ -8,6 +8,7 @@ using Lunka.WindowBench;
 // next to a bare MonoGame window (the floor) in the same run. Needs a display: run it under
 // xvfb-run, after a Release build of the game.
 //   dotnet run -c Release --project bench/Lunka.WindowBench -- [--seconds 10]
+//   dotnet run -c Release --project bench/Lunka.WindowBench -- start [--published DIR]   start-up to the first frame
 var seconds = 10.0;
 for (var i = 0; i < args.Length; i++)
 {
@@ -50,7 +51,16 @@ File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version":1,"value
 
 if (args.Length > 0 && args[0] == "start")
 {
-    StartTime.Measure(self, selfArgs, game, data);
+    StartTime.Measure("the Release build", self, selfArgs, game, "", data);
+
+    // A published game as players get it, e.g. dotnet publish src/Lunka.Desktop -c Release -r linux-x64 -o DIR.
+    var published = Array.IndexOf(args, "--published");
+    if (published > 0 && published + 1 < args.Length)
+    {
+        var dir = Path.GetFullPath(args[published + 1]);
+        StartTime.Measure("published in " + dir, self, selfArgs, Path.Combine(dir, OperatingSystem.IsWindows() ? "Lunka.exe" : "Lunka"), "", data);
+    }
+
     return 0;
 }
 

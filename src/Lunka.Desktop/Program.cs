@@ -1,5 +1,6 @@
 using Lunka.Game;
 using Lunka.Game.Level;
+using Lunka.Game.Menus;
 using Lunka.Game.Navigation;
 using Lunka.Game.Online;
 
@@ -41,6 +42,7 @@ if (options.ScreenshotsFolder is { } folder)
 options.RegisterScenes = scenes =>
 {
     GameScenes.Register(scenes, asked);
+    MainMenuScene.PrefetchArt();
     if (shots != null)
     {
         Scr.RegisterRun(scenes, shots);

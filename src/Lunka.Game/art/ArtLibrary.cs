@@ -25,4 +25,20 @@ public sealed class ArtLibrary
         ArgumentNullException.ThrowIfNull(art);
         return _painted.GetOrAdd(art, static a => new Lazy<SpriteCollection>(() => a.Build())).Value;
     }
+
+    /// <summary>
+    /// Starts reading (or painting) these collections on worker threads while the window opens; a
+    /// scene that asks for one before it is ready waits for that one only. The cache folder is
+    /// taken from the run starting it, so call it with the run's engine current.
+    /// </summary>
+    public void Prefetch(params PaintedArt[] arts)
+    {
+        ArgumentNullException.ThrowIfNull(arts);
+        var cacheFolder = EngineContext.TryCurrent?.Folders is { CacheWritable: true } folders ? Path.Combine(folders.CacheFolder, "atlases") : "";
+        foreach (var art in arts)
+        {
+            var lazy = _painted.GetOrAdd(art, a => new Lazy<SpriteCollection>(() => a.Build(cacheFolder)));
+            _ = Task.Run(() => lazy.Value);
+        }
+    }
 }

@@ -46,6 +46,10 @@ public static class MainMenuScene
         scenes.Register(Name, _ => Build());
     }
 
+    /// <summary>Starts reading the pictures the main menu draws (its pages, their focus, medals and the surfaces swatch) while the window opens.</summary>
+    public static void PrefetchArt() => ArtLibrary.Current.Prefetch(
+        LevelArt.Painted, MenuArt.Painted, NavigationArt.Painted, AchievementArt.Painted, Mechanisms.Surfaces.SurfaceArt.Painted);
+
     public static PageManager Build()
     {
         var level = ArtLibrary.Current.Get(LevelArt.Painted);

@@ -6,13 +6,13 @@ public sealed class DesktopCommandLineTests
     public void EveryOptionLandsInTheHostOptions()
     {
         var options = DesktopCommandLine.Parse(
-            ["--scene", "sandbox", "--screenshot", "/tmp/s.png", "--screenshots", "/tmp/all", "--frames", "12", "--fullscreen", "--data", "/tmp/d", "--size", "640x480", "--no-vsync", "--fps-cap", "90", "--show-fps"],
+            ["--scene", "sandbox", "--screenshot", "/tmp/s.png", "--screenshots", "/tmp/all", "--frames", "12", "--fullscreen", "--data", "/tmp/d", "--size", "640x480", "--no-vsync", "--fps-cap", "90", "--show-fps", "--quit-after", "3"],
             out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(("sandbox", "/tmp/s.png", 12, true, "/tmp/d"), (options.StartScene, options.ScreenshotPath, options.ScreenshotFrames, options.FullScreen, options.DataFolder));
-        Assert.Equal((640, 480, false, 90, true), (options.Width, options.Height, options.VSync, options.FrameCap, options.ShowFrameRate));
+        Assert.Equal((640, 480, false, 90, true, 3), (options.Width, options.Height, options.VSync, options.FrameCap, options.ShowFrameRate, options.QuitAfterFrames));
     }
 
     [Fact]
@@ -30,6 +30,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--size 640")]
     [InlineData("--size 10x10")]
     [InlineData("--fps-cap -1")]
+    [InlineData("--quit-after 0")]
     [InlineData("--screenshots")]
     [InlineData("--bogus")]
     public void AWrongArgumentIsNamedInTheError(string line)
