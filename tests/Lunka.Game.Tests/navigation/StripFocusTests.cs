@@ -116,4 +116,22 @@ public sealed class StripFocusTests
         Push(Vector2.UnitY);
         Assert.Equal("Scene15", Focus());
     }
+
+    [Fact]
+    public void AnOpenLevelOfAStageStillClosedNeitherShowsNorTakesTheFocusAndTheStripOpensOnTheStageBefore()
+    {
+        // Level 18 won, so level 19 is open, but nothing collected: stage 2 stays closed.
+        using var menu = new MenuHost();
+        for (var n = 1; n <= 19; n++)
+        {
+            PlayerProfile.SetLevelEnabled(n);
+        }
+
+        menu.Host.LoadScene(SelectStageScene.Name);
+        menu.Host.RunSeconds(0.6);
+        Assert.Equal(0f, GameObject.FindObjectOfType<sliderSelectStage>()!.Transform.Position.X, 1);
+        Assert.Equal("Scene18", Focus());
+        Assert.Null(GameObject.Find("Scene19"));
+        Assert.DoesNotContain(baseGamepad.listOfBaseGamepad, g => g.Name == "Scene19");
+    }
 }
