@@ -10,7 +10,7 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms;
 
-/// <summary>A cannon board, a mover board, a magnet-truck board and the barrier level 43 played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
+/// <summary>A cannon board, a mover board, a magnet-truck board and a swing-door board played through the launcher with their recorded shots (found with the shot solver, waits included).</summary>
 public sealed class MovingLevelTests
 {
     // Three cannons below the lane fire up across it in turn; a ball let go at the wrong moment meets a cannonball.
@@ -75,22 +75,46 @@ public sealed class MovingLevelTests
         }
         """;
 
-    /// <summary>The cannon, mover and tow-truck boards, loaded from their texts rather than from numbered levels.</summary>
+    // A spring throws the ball through a wall's gap while a swing door is down; a car circles the goal.
+    private const string SwingDoor = """
+        {
+          "title": "Swing door",
+          "board": "Board",
+          "help": "HelpNotepadBarriers",
+          "tries": 3,
+          "launcher": { "position": [300, 420], "heading": 0 },
+          "goal": { "position": [1720, 1120] },
+          "walls": [
+            { "from": [1350, 66], "to": [1350, 560], "kind": "metal" },
+            { "from": [1350, 1040], "to": [1350, 1470], "kind": "metal" }
+          ],
+          "elements": [
+            { "type": "spring", "name": "Spring", "position": [850, 110], "heading": 105, "width": 160 },
+            { "type": "turningBarrier", "name": "Barier", "position": [1350, 560], "hinge": "end", "length": 470, "rotation": 90, "rotationAngle": -0.5, "delay": 1.0, "speed": 150 },
+            { "type": "car", "name": "Car", "path": [[1720, 1225], [1825, 1120], [1720, 1015], [1615, 1120]], "closed": true, "speed": 260 },
+            { "type": "diamond", "position": [1150, 460] }
+          ]
+        }
+        """;
+
+    /// <summary>The cannon, mover, tow-truck and swing-door boards, loaded from their texts rather than from numbered levels.</summary>
     private const int CrossfireBoard = 0;
 
     private const int OnTheMoveBoard = -1;
 
     private const int TowTruckBoard = -2;
 
+    private const int SwingDoorBoard = -3;
+
     private static readonly Dictionary<int, LevelShot> Recorded = new()
     {
         [CrossfireBoard] = new LevelShot(0f, 255f, 0.5f),
         [OnTheMoveBoard] = new LevelShot(-2f, 245f, 4.4f),
         [TowTruckBoard] = new LevelShot(22f, 255f, 2.4f),
-        [43] = new LevelShot(-25f, 255f, 0f),
+        [SwingDoorBoard] = new LevelShot(-25f, 255f, 0f),
     };
 
-    public static TheoryData<int> Levels() => [CrossfireBoard, OnTheMoveBoard, TowTruckBoard, 43];
+    public static TheoryData<int> Levels() => [CrossfireBoard, OnTheMoveBoard, TowTruckBoard, SwingDoorBoard];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -140,7 +164,7 @@ public sealed class MovingLevelTests
                 Assert.Contains("BallOnCar", names);
                 Assert.False(GameObject.Find("Truck")!.GetComponent<CarMagnit>()!.IsCatching);
                 break;
-            case 43:
+            case SwingDoorBoard:
                 // Thrown off the spring at top speed, through the gap while the door was down.
                 Assert.True(topSpeed > 1300f, $"top speed {topSpeed}");
                 break;
@@ -178,6 +202,10 @@ public sealed class MovingLevelTests
         {
             run.LoadText("tow-truck.json", TowTruck);
         }
+        else if (level == SwingDoorBoard)
+        {
+            run.LoadText("swing-door.json", SwingDoor);
+        }
         else
         {
             run.Load(LevelNumbers.SceneName(level));
@@ -185,10 +213,10 @@ public sealed class MovingLevelTests
     }
 
     [Fact]
-    public void OnLevel43TheCarCirclingTheGoalKnocksOutABallTheGoalIsStillDrawingIn()
+    public void OnTheSwingDoorBoardTheCarCirclingTheGoalKnocksOutABallTheGoalIsStillDrawingIn()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(43));
+        Load(run, SwingDoorBoard);
         var names = new HashSet<string>();
         run.Host.BeforeFrame += _ =>
         {
@@ -198,7 +226,7 @@ public sealed class MovingLevelTests
             }
         };
 
-        var outcome = ShotPlayer.Play(run.Host, Recorded[43] with { Heading = -29f, Wait = 0.5f });
+        var outcome = ShotPlayer.Play(run.Host, Recorded[SwingDoorBoard] with { Heading = -29f, Wait = 0.5f });
 
         // Only the car gives a ball the goal has caught the plain name "Ball".
         Assert.Contains("Ball", names);

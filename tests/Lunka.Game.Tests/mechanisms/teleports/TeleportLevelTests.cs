@@ -8,10 +8,30 @@ using Lunka.Game.Tests.Level.Format;
 
 namespace Lunka.Game.Tests.Mechanisms.Teleports;
 
-/// <summary>Level 37 played through the launcher, and the level-file kinds "teleport", "pipe" and "roundHole".</summary>
+/// <summary>A gate, pipe and pit board played through the launcher, and the level-file kinds "teleport", "pipe" and "roundHole".</summary>
 public sealed class TeleportLevelTests
 {
-    private const int Level = 37;
+    // A board of its own rather than a numbered level, so that reworking the game's levels leaves these
+    // shots meaning what they say: the straight way to the gate runs over a pit, the bank off the wall
+    // reaches the gate, and the exit feeds a pipe that drops the ball onto the hole.
+    private const string GateAndPipe = """
+        {
+          "title": "Through the gate",
+          "board": "Board",
+          "help": "HelpNotepadTeleports",
+          "tries": 3,
+          "launcher": { "position": [300, 320], "heading": 75 },
+          "goal": { "position": [1560, 260] },
+          "walls": [
+            { "from": [1000, 60], "to": [1000, 1476], "thickness": 36, "kind": "wood" }
+          ],
+          "elements": [
+            { "type": "roundHole", "name": "Pit", "position": [440, 780] },
+            { "type": "teleport", "name": "Teleport", "position": [600, 1180], "exit": [1180, 1300], "exitHeading": 0 },
+            { "type": "pipe", "name": "Truba", "from": [1560, 1300], "to": [1560, 620] }
+          ]
+        }
+        """;
 
     // Found with the shot solver: a bank off the dividing wall into the gate, out of the exit into the pipe, down onto the hole.
     private static readonly LevelShot Recorded = new(52f, 235f);
@@ -20,7 +40,7 @@ public sealed class TeleportLevelTests
     public void TheRecordedShotGoesThroughTheGateAndThePipeIntoTheHole()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(Level));
+        run.LoadText("gate-and-pipe.json", GateAndPipe);
         var pipeEntry = GameObject.Find("TrubaA")!.GetComponent<TrubaTrigger>()!;
         var names = new HashSet<string>();
         var piped = false;
@@ -50,7 +70,7 @@ public sealed class TeleportLevelTests
     public void TheStraightShotAtTheGateIsSwallowedByThePit()
     {
         using var run = new LevelHost();
-        run.Load(LevelNumbers.SceneName(Level));
+        run.LoadText("gate-and-pipe.json", GateAndPipe);
         var pit = GameObject.Find("Pit")!.GetComponent<HoleRound>()!;
 
         ShotPlayer.Play(run.Host, new LevelShot(73.5f, 215f));
