@@ -18,6 +18,14 @@ public class FocusRing : Component
     /// <summary>At most this much wider and taller than a rectangular widget, in layout units.</summary>
     public const float MaxFrameMargin = 70f;
 
+    /// <summary>
+    /// At least this much wider and taller, so the mark stands clear of small widgets too (a tick box,
+    /// a slider, a page dot) instead of hugging their edge.
+    /// </summary>
+    public const float MinFrameMargin = 48f;
+
+    public const float MinRingMargin = 40f;
+
     /// <summary>A round button wears the round ring; anything else the rounded frame.</summary>
     public bool round;
 
@@ -62,13 +70,13 @@ public class FocusRing : Component
             var ring = _ring.AddComponent<UIRect>();
             if (round)
             {
-                ring.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Max(size.X, size.Y) * Margin), Vector2.Zero);
+                ring.Place(new Vector2(0.5f, 0.5f), new Vector2(RingSize(MathF.Max(size.X, size.Y))), Vector2.Zero);
             }
             else
             {
                 // Follows the widget's rectangle, standing clear of it by a margin that does not grow with big tiles.
                 ring.Stretch();
-                var margin = MathF.Min(MathF.Min(size.X, size.Y) * (Margin - 1f), MaxFrameMargin);
+                var margin = FrameMargin(MathF.Min(size.X, size.Y));
                 ring.SizeDelta = new Vector2(margin, margin);
             }
 
@@ -86,14 +94,14 @@ public class FocusRing : Component
             if (!round && worldExtent != Vector2.Zero && sprite.CurrentFrame is { } wide)
             {
                 // Stretched round the element with its corners kept, clear of it as a widget's frame is.
-                var margin = MathF.Min(MathF.Min(worldExtent.X, worldExtent.Y) * (Margin - 1f), MaxFrameMargin);
+                var margin = FrameMargin(MathF.Min(worldExtent.X, worldExtent.Y));
                 sprite.Sliced = true;
                 sprite.Dimensions = (worldExtent + new Vector2(margin)) / wide.UnitsPerPixel;
             }
             else
             {
                 var native = sprite.CurrentFrame is { } shown ? shown.Width * shown.UnitsPerPixel : 128f;
-                var s = size * Margin / native;
+                var s = (round ? RingSize(size) : size * Margin) / native;
                 _ring.Transform.LocalScale = new Vector3(s, s, 1f);
             }
 
@@ -115,6 +123,10 @@ public class FocusRing : Component
             }
         }
     }
+
+    private static float RingSize(float size) => MathF.Max(size * Margin, size + MinRingMargin);
+
+    private static float FrameMargin(float smaller) => Math.Clamp(smaller * (Margin - 1f), MinFrameMargin, MaxFrameMargin);
 
     private bool IsFocused()
     {
