@@ -39,11 +39,11 @@ public static class StagePlan
         new("path corrector", Stage(1), HelpPopups.Aim, [PathCorrectorElement.TypeName]),
         new("sand", Stage(1), HelpPopups.Surfaces, [SurfaceElement.SandType]),
         new("fan", Stage(1), HelpPopups.Fans, [FanElement.TypeName]),
-        new("magnet", Stage(2), HelpPopups.Fans, [MagnetElement.TypeName, MagnetFieldElement.TypeName, MagnetFieldElement.PullTypeName]),
+        new("magnet", Stage(2), HelpPopups.Magnets, [MagnetElement.TypeName, MagnetFieldElement.TypeName, MagnetFieldElement.PullTypeName]),
         // The "Ice" achievement is given when level 24 opens, so no ice before it.
         new("ice", 24, HelpPopups.Surfaces, [IceElement.TypeName]),
         new("oil, crates and blots", Stage(2), HelpPopups.Surfaces, [SurfaceElement.OilType, OilBlockElement.TypeName, SurfaceElement.BlotType]),
-        new("round pit", Stage(2), HelpPopups.Teleports, [RoundHoleElement.TypeName]),
+        new("round pit", Stage(2), HelpPopups.Pits, [RoundHoleElement.TypeName]),
         new("teleport gate", Stage(3), HelpPopups.Teleports, [TeleportElement.TypeName]),
         new("pipe", Stage(3), HelpPopups.Teleports, [PipeElement.TypeName]),
         new("turning barrier", Stage(3), HelpPopups.Barriers, [TurningBarrierElement.TypeName]),

@@ -31,6 +31,8 @@ public static class HelpPopups
     public const string Movers = "HelpNotepadMovers";
     public const string Cars = "HelpNotepadCars";
     public const string Barriers = "HelpNotepadBarriers";
+    public const string Magnets = "HelpNotepadMagnets";
+    public const string Pits = "HelpNotepadPits";
 
     /// <summary>The key of the switch under every page that turns the popups off.</summary>
     public const string ShowHintsKey = "HelpShowHints";
@@ -156,6 +158,22 @@ public static class HelpPopups
                 new(BarrierArt.Painted, "BarierGear", new(-460, 0), new(110, 110)),
                 new(BarrierArt.Painted, "SpringGlow", new(300, 0), Large),
                 new(BarrierArt.Painted, BarrierArt.SpringFrame(0), new(300, 0), Medium),
+            ]),
+        new(Magnets, "HelpMagnetsTitle", "Magnets", "HelpMagnetsText",
+            "A ball that touches a magnet stops dead on the spot.\nA magnet's field bends a passing ball towards its middle.",
+            [
+                new(LevelArt.Painted, LevelArt.BallFrame(0), new(-480, 0), new(70, 70)),
+                new(LevelArt.Painted, MenuPainter.ArrowRight, new(-330, 0), new(160, 70)),
+                new(FanArt.Painted, "Magnit", new(-130, 0), Medium),
+                new(FanArt.Painted, "MagnitField", new(330, 0), new(300, 300)),
+                new(LevelArt.Painted, LevelArt.BallFrame(0), new(260, 60), new(70, 70)),
+            ]),
+        new(Pits, "HelpPitsTitle", "Round pits", "HelpPitsText",
+            "A round pit swallows a ball that rolls too close to it.\nGive it room, or bank off a rail round it.",
+            [
+                new(LevelArt.Painted, LevelArt.BallFrame(0), new(-420, 0), new(70, 70)),
+                new(LevelArt.Painted, MenuPainter.ArrowRight, new(-220, 0), new(240, 90)),
+                new(TeleportArt.Painted, "HoleRound", new(150, 0), Large),
             ]),
     ];
 

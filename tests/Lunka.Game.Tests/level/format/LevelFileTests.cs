@@ -40,7 +40,7 @@ public sealed class LevelFileTests
         "level002.json: goal: field 'car' names \"Car1\", which no element is called")]
     [InlineData("{ \"board\": \"Board\", \"colour\": 3, " + Launcher + ", " + Goal + " }", "level002.json: field 'colour' is not known here")]
     [InlineData("{ \"board\": \"Board\", \"help\": \"HelpNotepadFan\", " + Launcher + ", " + Goal + " }",
-        "level002.json: field 'help' must be one of \"HelpNotepadShot\", \"HelpNotepadAim\", \"HelpNotepadFans\", \"HelpNotepadSurfaces\", \"HelpNotepadTeleports\", \"HelpNotepadHazards\", \"HelpNotepadSwitches\", \"HelpNotepadButtons\", \"HelpNotepadCannons\", \"HelpNotepadMovers\", \"HelpNotepadCars\", \"HelpNotepadBarriers\"")]
+        "level002.json: field 'help' must be one of \"HelpNotepadShot\", \"HelpNotepadAim\", \"HelpNotepadFans\", \"HelpNotepadSurfaces\", \"HelpNotepadTeleports\", \"HelpNotepadHazards\", \"HelpNotepadSwitches\", \"HelpNotepadButtons\", \"HelpNotepadCannons\", \"HelpNotepadMovers\", \"HelpNotepadCars\", \"HelpNotepadBarriers\", \"HelpNotepadMagnets\", \"HelpNotepadPits\"")]
     public void TopLevelProblemsNameTheFileThePartAndTheField(string json, string expected)
     {
         var result = LevelParser.Parse("level002.json", json);

@@ -29,8 +29,8 @@ public sealed class StagePlanTests
             Level(5, "Board", HelpPopups.Surfaces, "sand"),
             Level(6, "Board", null, "sand"),
             // The round pit's page was never shown, and this level shows it.
-            Level(28, "Board", HelpPopups.Teleports, "roundHole"),
-            // The gate shares the pit's page, which level 28 has shown already.
+            Level(28, "Board", HelpPopups.Pits, "roundHole"),
+            // A later pit needs no page: level 28 has shown it already.
             Level(37, "Board", null, "roundHole"),
             Level(55, "Board2", null)));
     }
@@ -54,7 +54,7 @@ public sealed class StagePlanTests
     public void AFamilysFirstLevelShowsItsHelpUnlessAnEarlierLevelDid()
     {
         Assert.Equal(
-            ["level028.json: field 'help' should be \"HelpNotepadTeleports\": this level brings in the round pit"],
-            Problems(Level(28, "Board", null, "roundHole"), Level(29, "Board", HelpPopups.Teleports, "roundHole")));
+            ["level028.json: field 'help' should be \"HelpNotepadPits\": this level brings in the round pit"],
+            Problems(Level(28, "Board", null, "roundHole"), Level(29, "Board", HelpPopups.Pits, "roundHole")));
     }
 }
