@@ -49,6 +49,7 @@ public class Ball : Component
     /// <summary>The knocks of a hit (template value): played over the restarted roll, so a wall is heard however it is made.</summary>
     public List<AudioClip> _impactClips = [];
     [NonSerialized] private int _impacts;
+    [NonSerialized] private TrailMarks? _marks;
 
     /// <summary>The physics step in milliseconds: per-step pushes are scaled by it so a shorter step does not weaken them.</summary>
     public static float PhysicsMod() => Time.FixedDeltaTime / 0.001f;
@@ -402,9 +403,10 @@ public class Ball : Component
         {
             var velocity = _rigidbody?.Velocity ?? Vector3.Zero;
             var position = Transform.Position + new Vector3(0f, 0f, 4.5f);
-            var mark = Instantiate(step, position, HeadingOf(velocity.X * aniDirectiron, velocity.Y * aniDirectiron));
-            IColored? sprite = mark.GetComponentInChildren<SpriteRenderer>();
-            sprite ??= mark.GetComponentInChildren<ToolkitSprite>();
+            _marks ??= TrailMarks.OfLevel();
+            var mark = _marks.Place(step, position, HeadingOf(velocity.X * aniDirectiron, velocity.Y * aniDirectiron));
+            IColored? sprite = mark?.GetComponentInChildren<SpriteRenderer>();
+            sprite ??= mark?.GetComponentInChildren<ToolkitSprite>();
             if (sprite != null)
             {
                 sprite.Color = new Color(1f, 1f, 1f, stepAlpha);

@@ -88,7 +88,9 @@ public static class LevelScene
         hole.car2 = context.Find(level.Goal.Car2);
 
         context.Add(LivesTemplate.Name, LivesTemplate.Build(level.Tries, art));
-        context.Add(LauncherTemplate.Name, LauncherTemplate.Build(level.Launcher, BallTemplate.Build(art), art));
+        var ball = BallTemplate.Build(art);
+        context.Add(LauncherTemplate.Name, LauncherTemplate.Build(level.Launcher, ball, art));
+        context.Add(TrailMarks.ObjectName, TrailMarks.Build(ball));
         context.Add(RestartButtonTemplate.Name, RestartButtonTemplate.Build(art));
         var help = level.Help != null ? Resources.Load<GameObject>(level.Help) : null;
         context.Add(MenuButtonTemplate.Name, MenuButtonTemplate.Build(help));
