@@ -33,6 +33,11 @@ public class SoundManager : Component
     // Tracks on their way out: still music, so the effects switch and volume leave them alone.
     [NonSerialized] private readonly HashSet<AudioSource> _fading = new(ReferenceEqualityComparer.Instance);
 
+    // Effects play on sources of the manager's own, each used again once its clip is over (on the
+    // game clock, as a timed removal would be), so a sound while the ball rolls makes nothing new.
+    [NonSerialized] private readonly List<AudioSource> _voices = [];
+    [NonSerialized] private readonly List<double> _voiceFreeAt = [];
+
     // The track waiting for its clip to be rendered; it starts in the first frame after.
     [NonSerialized] private string? _pendingMusic;
 
@@ -160,9 +165,8 @@ public class SoundManager : Component
             return null;
         }
 
-        var source = GameObject.AddComponent<AudioSource>();
+        var source = TakeVoice(clip.Length);
         StartClip(source, clip, a_volume);
-        StartCoroutine(RemoveAfter(source, clip.Length));
         return source;
     }
 
@@ -190,9 +194,44 @@ public class SoundManager : Component
             return null;
         }
 
-        var source = GameObject.AddComponent<AudioSource>();
+        var source = TakeVoice(clip.Length);
         StartClip(source, clip, 1f);
-        StartCoroutine(RemoveAfter(source, clip.Length));
+        return source;
+    }
+
+    /// <summary>A source whose last clip is over, set back as a new one comes, or a new source.</summary>
+    private AudioSource TakeVoice(float length)
+    {
+        var now = EngineContext.Current.Clock.TimeExact;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var voice = _voices[i];
+            if (voice.IsDestroyed)
+            {
+                _voices.RemoveAt(i);
+                _voiceFreeAt.RemoveAt(i);
+                i--;
+                continue;
+            }
+
+            if (now + 1e-6 >= _voiceFreeAt[i])
+            {
+                voice.Stop();
+                voice.Pitch = 1f;
+                voice.Loop = false;
+                voice.Mute = false;
+                voice.IgnoreListenerVolume = false;
+                voice.IgnoreListenerPause = false;
+                voice.PauseWithTimeScale = false;
+                voice.Enabled = true;
+                _voiceFreeAt[i] = now + length;
+                return voice;
+            }
+        }
+
+        var source = GameObject.AddComponent<AudioSource>();
+        _voices.Add(source);
+        _voiceFreeAt.Add(now + length);
         return source;
     }
 
@@ -422,12 +461,6 @@ public class SoundManager : Component
         source.Clip = clip;
         source.Volume = volume;
         source.Play();
-    }
-
-    private static IEnumerator RemoveAfter(AudioSource source, float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        Destroy(source);
     }
 
     private sealed class RunState

@@ -198,7 +198,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void EachEffectGetsItsOwnSourceRemovedAfterItsClipsLength()
+    public void EachEffectGetsASourceOfItsOwnThatTheNextEffectTakesOnceTheClipIsOver()
     {
         using var host = Host();
         var manager = Started(host);
@@ -211,16 +211,28 @@ public sealed class SoundManagerTests
         Assert.True(one.IsPlaying && three.IsPlaying);
         Assert.Same(manager.GameObject, one.GameObject);
 
-        // A caller's pitch change does not move the removal: the clip's nominal length does.
+        // A caller's pitch change does not move the hand-over: the clip's nominal length does.
         one.Pitch = 0.5f;
         host.RunFrames(15);
-        Assert.False(one.IsDestroyed);
+        var early = SoundManager.PlayAudio("one")!;
+        Assert.NotSame(one, early);
+        Assert.NotSame(three, early);
         host.RunFrames(2);
-        Assert.True(one.IsDestroyed);
-        Assert.False(three.IsDestroyed);
-        host.RunFrames(16);
-        Assert.True(three.IsDestroyed);
-        Assert.Empty(EffectSources(manager));
+        var next = SoundManager.PlayAudio("three", 0.8f)!;
+        Assert.Same(one, next);
+        Assert.Equal((1f, 0.8f, false), (next.Pitch, next.Volume, next.Loop));
+        Assert.NotSame(early.Clip, next.Clip);
+        Assert.True(next.IsPlaying);
+
+        // No more sources than sounds at once, and none made while they are reused.
+        Assert.Equal(3, EffectSources(manager).Length);
+        host.RunFrames(40);
+        for (var i = 0; i < 3; i++)
+        {
+            SoundManager.PlayAudio("one");
+        }
+
+        Assert.Equal(3, EffectSources(manager).Length);
     }
 
     [Fact]

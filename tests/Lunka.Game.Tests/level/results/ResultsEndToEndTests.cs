@@ -40,15 +40,23 @@ public sealed class ResultsEndToEndTests(ITestOutputHelper output) : IDisposable
                 host.Step();
                 Assert.Equal(3, DiamondScript.count);
                 var heard = new List<string>();
-                var seen = new HashSet<AudioSource>(ReferenceEqualityComparer.Instance);
+                // Effects take turns on the manager's sources: a source heard anew has a new clip or started over.
+                var last = new Dictionary<AudioSource, (AudioClip Clip, float Time)>(ReferenceEqualityComparer.Instance);
                 host.BeforeFrame += _ =>
                 {
                     foreach (var source in SoundManager.GetInstance().GameObject.GetComponents<AudioSource>())
                     {
-                        if (source.Clip != null && seen.Add(source))
+                        if (source.Clip == null || !source.IsPlaying)
+                        {
+                            continue;
+                        }
+
+                        if (!last.TryGetValue(source, out var before) || before.Clip != source.Clip || source.Time < before.Time)
                         {
                             heard.Add(source.Clip.Name);
                         }
+
+                        last[source] = (source.Clip, source.Time);
                     }
                 };
 
