@@ -6,7 +6,9 @@ namespace Lunka.PerfBench;
 /// <summary>
 /// Bytes allocated per frame while a shot's ball rolls through the mechanisms of levels 1 to 9
 /// (from the release until it drops or stops), Aether's own allocations counted apart; the floor is
-/// the same level's idle frames before the shot.
+/// the same level's idle frames before the shot. Also how many frames allocated at all: the one-off
+/// frames (the aiming line made on the first release, the hole catching the ball, the results
+/// window) against steady rolling.
 /// </summary>
 internal static class AllocationBench
 {
@@ -23,7 +25,7 @@ internal static class AllocationBench
             using var host = Shots.NewHost();
             host.LoadScene(LevelNumbers.SceneName(level));
             host.RunFrames(120);
-            var idle = Measure(host, 60, out _, out _);
+            var idle = Measure(host, 60, out _, out _, out _);
             using (var script = ShotPlayer.Queue(host, Recorded[level - 1]))
             {
                 script.RunToEnd();
@@ -31,23 +33,26 @@ internal static class AllocationBench
 
             var physics = host.Context.Physics;
             var aetherBefore = physics.AetherAllocatedBytes;
-            var rolling = Measure(host, 240, out var worst, out var frames);
+            var rolling = Measure(host, 240, out var worst, out var frames, out var allocating);
             var aether = physics.AetherAllocatedBytes - aetherBefore;
-            Console.WriteLine($"alloc level {level}: rolling {(rolling - aether) / (double)frames:0} B/frame by the game and engine (worst frame {worst} B), Aether {aether / (double)frames:0} B/frame; floor (idle) {idle / 60.0:0} B/frame");
+            Console.WriteLine($"alloc level {level}: rolling {rolling / (double)frames:0} B/frame by the game and engine (worst frame {worst} B), Aether {aether / (double)frames:0} B/frame, {allocating} of {frames} frames allocated by the game and engine; floor (idle) {idle / 60.0:0} B/frame");
         }
     }
 
-    private static long Measure(HeadlessHost host, int frames, out long worst, out int counted)
+    private static long Measure(HeadlessHost host, int frames, out long worst, out int counted, out int allocating)
     {
         worst = 0;
+        allocating = 0;
         long total = 0;
         counted = frames;
         for (var i = 0; i < frames; i++)
         {
+            var aetherBefore = host.Context.Physics.AetherAllocatedBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (host.Context.Physics.AetherAllocatedBytes - aetherBefore);
             worst = Math.Max(worst, bytes);
+            allocating += bytes > 0 ? 1 : 0;
             total += bytes;
         }
 

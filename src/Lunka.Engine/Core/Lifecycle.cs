@@ -56,38 +56,101 @@ internal static class Lifecycle
             return;
         }
 
-        foreach (var c in go.Components.ToArray())
+        var components = Snapshot(go.Components, out var count);
+        try
         {
-            if (!c.Awoken)
+            for (var i = 0; i < count; i++)
             {
-                Wake(c);
-            }
-            else if (c.Enabled)
-            {
-                Enable(c);
+                var c = components[i];
+                if (!c.Awoken)
+                {
+                    Wake(c);
+                }
+                else if (c.Enabled)
+                {
+                    Enable(c);
+                }
             }
         }
-
-        foreach (var child in go.Transform.Children.ToArray())
+        finally
         {
-            ActivateTree(child.GameObject);
+            Return(components, count);
+        }
+
+        var children = Snapshot(go.Transform.Children, out count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                ActivateTree(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            Return(children, count);
+        }
+    }
+
+    /// <summary>
+    /// A copy to walk while callbacks may add or remove components and children; from a shared
+    /// pool, since switching a mark or a widget on and off happens while the game plays.
+    /// </summary>
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = items[i];
+        }
+
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count)
+    {
+        if (count > 0)
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<T>.Shared.Return(copy);
         }
     }
 
     internal static void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        var components = Snapshot(go.Components, out var count);
+        try
         {
-            Disable(c);
-            EngineContext.Current.Coroutines.StopAll(c);
+            for (var i = 0; i < count; i++)
+            {
+                Disable(components[i]);
+                EngineContext.Current.Coroutines.StopAll(components[i]);
+            }
+        }
+        finally
+        {
+            Return(components, count);
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = Snapshot(go.Transform.Children, out count);
+        try
         {
-            if (child.GameObject.ActiveSelf)
+            for (var i = 0; i < count; i++)
             {
-                DeactivateTree(child.GameObject);
+                if (children[i].GameObject.ActiveSelf)
+                {
+                    DeactivateTree(children[i].GameObject);
+                }
             }
+        }
+        finally
+        {
+            Return(children, count);
         }
     }
 
