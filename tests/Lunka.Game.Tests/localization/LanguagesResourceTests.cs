@@ -1,3 +1,4 @@
+using Lunka.Game.Level;
 using Lunka.Game.Localization;
 
 namespace Lunka.Game.Tests.Localization;
@@ -34,11 +35,13 @@ public sealed class LanguagesResourceTests
     {
         var languages = KeysByLanguage();
         Assert.Subset(languages.Keys.ToHashSet(), Required.ToHashSet());
+        // Level titles are the exception: their English is the level file's own title.
+        static IEnumerable<string> Shared(HashSet<string> keys) => keys.Where(k => !k.StartsWith(LevelTitle.KeyPrefix, StringComparison.Ordinal)).Order();
         var english = languages["English"];
         foreach (var (name, keys) in languages)
         {
             Assert.Contains(name, SystemLanguages.Names.Append(SystemLanguages.Chinese));
-            Assert.Equal(english.Order(), keys.Order());
+            Assert.Equal(Shared(english), Shared(keys));
         }
     }
 
