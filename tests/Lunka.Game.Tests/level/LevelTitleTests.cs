@@ -37,6 +37,7 @@ public sealed class LevelTitleTests
         LocalizationManager.SetText(LevelTitle.Key(19), "Butée");
         Assert.Equal("Niveau 19", LevelTitle.Number(19));
         Assert.Equal("Butée", LevelTitle.Text(19, "Backstop"));
-        Assert.Equal("Backstop", LevelTitle.Text(20, "Backstop"));
+        // A level with no translation (none is made for a number outside the game) keeps its English.
+        Assert.Equal("Backstop", LevelTitle.Text(LevelNumbers.Last + 1, "Backstop"));
     }
 }
