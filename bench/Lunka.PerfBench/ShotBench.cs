@@ -16,23 +16,27 @@ internal static class ShotBench
         using var host = Shots.Ready();
         var name = LevelNumbers.SceneName(Shots.Level);
         var factors = new List<double>();
+        var cpuFactors = new List<double>();
         ShotOutcome? outcome = null;
         for (var i = 0; i < repeats + 1; i++)
         {
             host.LoadScene(name);
             host.Step();
             var startTime = host.Context.Clock.Time;
+            var cpu = ThreadClock.Seconds();
             var watch = Stopwatch.StartNew();
             outcome = ShotPlayer.Play(host, Shots.Recorded);
             watch.Stop();
+            cpu = ThreadClock.Seconds() - cpu;
             var simulated = host.Context.Clock.Time - startTime;
             if (i > 0)
             {
                 factors.Add(simulated / watch.Elapsed.TotalSeconds);
+                cpuFactors.Add(simulated / cpu);
             }
         }
 
         Console.WriteLine($"shot level {Shots.Level}: {outcome}");
-        Console.WriteLine($"shot: {Shots.Median(factors):0}x real time (median of {repeats}; min {factors.Min():0}, max {factors.Max():0}); floor 1x");
+        Console.WriteLine($"shot: {Shots.Median(factors):0}x real time (median of {repeats}; min {factors.Min():0}, max {factors.Max():0}); by the thread's CPU time {Shots.Median(cpuFactors):0}x (min {cpuFactors.Min():0}, max {cpuFactors.Max():0}); floor 1x");
     }
 }
