@@ -228,6 +228,7 @@ public class Ball : Component
         onSand = a_value;
         if (a_value)
         {
+            (_marks ??= TrailMarks.OfLevel()).Prepare(sandStep);
             step = sandStep;
             stepLenght = 60f;
             stepAlpha = 1f;

@@ -5,19 +5,20 @@ namespace Lunka.Game.Level;
 /// <summary>
 /// The trail marks of a level: the launch trails and the footprints on sand of every try stay on
 /// the board until the level closes. Each kind of mark keeps a ring of <see cref="Capacity"/>
-/// marks, made hidden when the level opens, so leaving a mark while the ball rolls makes nothing
-/// new; once all of a kind are down, its oldest mark moves to the newest place.
+/// marks, made hidden beforehand (the launch trail's when the level opens, the footprints' when a
+/// ball first reaches sand), so leaving a mark while the ball rolls makes nothing new; once all of
+/// a kind are down, its oldest mark moves to the newest place.
 /// </summary>
 public sealed class TrailMarks : Component
 {
-    /// <summary>Marks of one kind on the board at most: three launch trails and a walk across a dune.</summary>
-    public const int Capacity = 48;
+    /// <summary>Marks of one kind on the board at most: three launch trails of ten, or a walk across a dune.</summary>
+    public const int Capacity = 32;
 
     public const string ObjectName = "TrailMarks";
 
     private readonly Dictionary<string, Ring> _rings = new(StringComparer.Ordinal);
 
-    /// <summary>The kinds of mark the level's balls leave, made into rings when the level wakes.</summary>
+    /// <summary>The kinds of mark made into rings when the level wakes.</summary>
     public List<GameObject> kinds = [];
 
     /// <summary>The marks object of the level being built, for balls made from this template.</summary>
@@ -28,7 +29,7 @@ public sealed class TrailMarks : Component
         var marks = obj.AddComponent<TrailMarks>();
         if (ballTemplate.GetComponent<Ball>() is { } ball)
         {
-            marks.kinds.AddRange(new[] { ball.step, ball.sandStep }.OfType<GameObject>());
+            marks.kinds.AddRange(new[] { ball.step }.OfType<GameObject>());
         }
 
         return obj;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lunka.Game.Level;
 using Lunka.Game.Level.Tries;
 using Lunka.Game.Tests.Level.Fixtures;
 
@@ -226,6 +227,25 @@ public sealed class BallTests
         var mark = Assert.Single(marks);
         Assert.Equal(ball.Transform.Position.Z + 4.5f, mark.Transform.Position.Z);
         Assert.Equal(1f, mark.GetComponent<SpriteRenderer>()!.Color.A);
+    }
+
+    [Fact]
+    public void PastItsRingOfMarksALevelMovesItsOldestMarkToTheNewestPlace()
+    {
+        using var level = LevelFixture.Start();
+        var template = GameObject.CreateDetached("Mark");
+        template.AddComponent<SpriteRenderer>();
+        var marks = TrailMarks.OfLevel();
+
+        var placed = Enumerable.Range(0, TrailMarks.Capacity + 1)
+            .Select(i => marks.Place(template, new Vector3(i, 0f, 0f), Quaternion.Identity)!)
+            .ToList();
+
+        Assert.Equal(TrailMarks.Capacity, LevelFixture.CountNamed("Mark(Clone)"));
+        Assert.Same(placed[0], placed[^1]);
+        Assert.Equal((float)TrailMarks.Capacity, placed[^1].Transform.Position.X);
+        Assert.Equal(1f, placed[1].Transform.Position.X);
+        Assert.Same(marks, TrailMarks.OfLevel());
     }
 
     [Fact]
