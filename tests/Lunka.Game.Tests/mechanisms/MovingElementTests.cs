@@ -55,4 +55,31 @@ public sealed class MovingElementTests
         Assert.Empty(run.Warnings);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void TwoMoversWithoutNamesEachCarryTheirOwnObject()
+    {
+        using var run = new LevelHost();
+        run.LoadText("movers.json", Elements(
+            "{ \"type\": \"platform\", \"name\": \"Left\", \"position\": [700, 900], \"size\": [200, 30] }, " +
+            "{ \"type\": \"platform\", \"name\": \"Right\", \"position\": [1300, 900], \"size\": [200, 30] }, " +
+            "{ \"type\": \"moveLine\", \"object\": \"Left\", \"from\": [700, 900], \"to\": [700, 1300] }, " +
+            "{ \"type\": \"moveLine\", \"object\": \"Right\", \"from\": [1300, 900], \"to\": [1300, 1300] }"));
+
+        run.Host.RunFrames(60);
+
+        Assert.True(GameObject.Find("Left")!.Transform.Position.Y > 950f, "the first mover stood still");
+        Assert.True(GameObject.Find("Right")!.Transform.Position.Y > 950f, "the second mover stood still");
+    }
+
+    [Fact]
+    public void ANameTwoElementsShareByDefaultCannotBeReferredTo()
+    {
+        var result = LevelParser.Parse("level099.json", Elements(
+            "{ \"type\": \"platform\", \"position\": [700, 900] }, { \"type\": \"platform\", \"position\": [1300, 900] }, " +
+            "{ \"type\": \"moveLine\", \"object\": \"Platform\", \"from\": [700, 900], \"to\": [700, 1300] }"));
+
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal("level099.json: elements[2] (moveLine): field 'object' names \"Platform\", which several elements are called; give the one you mean a \"name\" of its own", problem.ToString());
+    }
 }

@@ -340,10 +340,15 @@ public static class LevelParser
         {
             foreach (var (field, name) in element.References)
             {
+                var where = string.Create(CultureInfo.InvariantCulture, $"elements[{element.Index}] ({element.Type})");
                 if (!IsNamed(level, name))
                 {
-                    top.ProblemAt(string.Create(CultureInfo.InvariantCulture, $"elements[{element.Index}] ({element.Type})"), field,
-                        $"names \"{name}\", which no element, wall or goal (\"{GoalTemplate.Name}\") is called");
+                    top.ProblemAt(where, field, $"names \"{name}\", which no element, wall or goal (\"{GoalTemplate.Name}\") is called");
+                }
+                else if (level.Elements.Count(e => e.Name == name) > 1)
+                {
+                    // Elements without a "name" share their kind's default, and a reference to it could mean any of them.
+                    top.ProblemAt(where, field, $"names \"{name}\", which several elements are called; give the one you mean a \"name\" of its own");
                 }
             }
         }

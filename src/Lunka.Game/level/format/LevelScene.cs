@@ -72,7 +72,7 @@ public static class LevelScene
 
         foreach (var element in level.Elements)
         {
-            context.Add(element.Name, element.Build(context));
+            context.Add(element, element.Build(context));
         }
 
         var goal = GoalTemplate.Build(level.Goal, art);

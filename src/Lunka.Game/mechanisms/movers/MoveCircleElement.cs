@@ -51,8 +51,8 @@ public sealed class MoveCircleElement : LevelElement
 
     public override void Link(LevelBuildContext context)
     {
-        // What this element built is found by its name, so a definition keeps no state between builds.
-        var mover = context.Find(Name)?.GetComponent<ObjectMoveCircle>();
+        // What this element built is kept by the context, so a definition keeps no state between builds.
+        var mover = context.BuiltBy(this)?.GetComponent<ObjectMoveCircle>();
         var carried = context.Find(Carried);
         if (mover == null || carried == null)
         {

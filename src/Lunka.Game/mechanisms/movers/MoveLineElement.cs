@@ -73,8 +73,8 @@ public sealed class MoveLineElement : LevelElement
 
     public override void Link(LevelBuildContext context)
     {
-        // What this element built is found by its name, so a definition keeps no state between builds.
-        var mover = context.Find(Name)?.GetComponent<ObjectMoveLine>();
+        // What this element built is kept by the context, so a definition keeps no state between builds.
+        var mover = context.BuiltBy(this)?.GetComponent<ObjectMoveLine>();
         var carried = context.Find(Carried);
         if (mover == null || carried == null)
         {

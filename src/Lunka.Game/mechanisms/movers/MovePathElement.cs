@@ -40,8 +40,8 @@ public sealed class MovePathElement : LevelElement
 
     public override void Link(LevelBuildContext context)
     {
-        // What this element built is found by its name, so a definition keeps no state between builds.
-        var spline = context.Find(Name)?.GetComponent<SplineComponent>();
+        // What this element built is kept by the context, so a definition keeps no state between builds.
+        var spline = context.BuiltBy(this)?.GetComponent<SplineComponent>();
         var carried = context.Find(Carried);
         if (spline == null || carried == null)
         {
