@@ -14,6 +14,7 @@ internal static class DifficultyReport
     public static int Report(string[] args)
     {
         var samples = 40;
+        var threads = 0;
         string? output = null;
         var levels = new List<int>();
         for (var i = 0; i < args.Length; i++)
@@ -22,8 +23,9 @@ internal static class DifficultyReport
             switch (args[i])
             {
                 case "--samples": samples = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--threads": threads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--out": output = Next(); break;
-                default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
+                default: levels.AddRange(Tool.ParseLevels(args[i])); break;
             }
         }
 
@@ -61,7 +63,7 @@ internal static class DifficultyReport
         (int Level, int Try)[] results;
         using (Tool.Quiet())
         {
-            results = ParallelRun.Map(work, w => (w.Level, ShotRunner.PlayTries(w.Name, w.Text, w.Shots).WinningTry), "report");
+            results = ParallelRun.Map(work, w => (w.Level, ShotRunner.PlayTries(w.Name, w.Text, w.Shots).WinningTry), "report", threads);
         }
 
         var table = new StringBuilder();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lunka.Game;
 using Lunka.Game.Level.Format;
 using Lunka.Levels;
 
@@ -14,8 +15,8 @@ using Lunka.Levels;
 //       --threads T                      worker threads (default: every core)
 //       --record                         write the best gold shot and the shot taking the most diamonds
 //                                        into the level's source file as its "solutions"
-//   replay [N ...] [--threads T]         replay every recorded solution headless and print a table
-//   report [N ...] [--samples K] [--out FILE]
+//   replay [N|A-B ...] [--threads T]     replay every recorded solution headless and print a table
+//   report [N|A-B ...] [--samples K] [--threads T] [--out FILE]
 //                                        the difficulty table: per level, of K random players (each using
 //                                        the level's tries with random shots), the fraction that win, and
 //                                        of those the fraction that win gold
@@ -30,7 +31,7 @@ internal static class Tool
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --waits 0,1 --threads T --record --file PATH] | replay [N ...] | report [N ...] [--samples K] [--out FILE] | shot N HEADING PULL [WAIT]");
+            Console.WriteLine("Usage: Lunka.Levels check [FILE|DIR ...] | solve N [--from DEG --to DEG --step DEG --frames 1,3,5 --waits 0,1 --threads T --record --file PATH] | replay [N|A-B ...] [--threads T] | report [N|A-B ...] [--samples K] [--threads T] [--out FILE] | shot N HEADING PULL [WAIT]");
             return args.Length == 0 ? 2 : 0;
         }
 
@@ -48,7 +49,7 @@ internal static class Tool
                 _ => Fail($"Unknown command '{args[0]}'."),
             };
         }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
         {
             return Fail(ex.Message);
         }
@@ -224,6 +225,24 @@ internal static class Tool
         var text = LevelCatalog.ReadText(name) ?? throw new ArgumentException($"There is no built-in {name}.");
         return (name, text);
     }
+
+    /// <summary>A level number or a range of them ("12", "55-63"): the levels a command should take.</summary>
+    internal static IEnumerable<int> ParseLevels(string text)
+    {
+        var dash = text.IndexOf('-', 1);
+        if (dash < 0)
+        {
+            return [ParseLevel(text)];
+        }
+
+        var (from, to) = (ParseLevel(text[..dash]), ParseLevel(text[(dash + 1)..]));
+        return to >= from ? Enumerable.Range(from, to - from + 1) : throw new ArgumentException($"'{text}' runs backwards.");
+    }
+
+    private static int ParseLevel(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= LevelNumbers.Last
+            ? n
+            : throw new ArgumentException($"'{text}' is not a level number (1 to {LevelNumbers.Last}).");
 
     internal static float ParseFloat(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)

@@ -23,7 +23,7 @@ internal static class Replayer
             }
             else
             {
-                levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
+                levels.AddRange(Tool.ParseLevels(args[i]));
             }
         }
 
