@@ -66,15 +66,26 @@ public static class StagePlan
 
     /// <summary>
     /// Where the given levels (in any order) leave the plan: a board kind other than the stage's, a family
-    /// used before it comes in, or a family's first level without its help page when no earlier level showed it.
+    /// used before it comes in, a family's first level without its help page when no earlier level showed it,
+    /// or a level with no title or with another level's title (the player tells levels apart by them).
     /// </summary>
     public static IReadOnlyList<LevelProblem> Check(IEnumerable<(int Number, LevelDefinition Level)> levels)
     {
         var problems = new List<LevelProblem>();
         var helpShown = new HashSet<string>(StringComparer.Ordinal);
         var introduced = new HashSet<Family>();
+        var titled = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         foreach (var (number, level) in levels.OrderBy(l => l.Number))
         {
+            if (string.IsNullOrWhiteSpace(level.Title))
+            {
+                problems.Add(new LevelProblem(level.File, "", "title", "is missing: every level is named by its title"));
+            }
+            else if (!titled.TryAdd(level.Title.Trim(), number))
+            {
+                problems.Add(new LevelProblem(level.File, "", "title", $"\"{level.Title}\" is level {titled[level.Title.Trim()]}'s title too"));
+            }
+
             var stage = StageSettings.StageOf(number);
             if (level.Board != BoardOf(stage))
             {

@@ -6,11 +6,15 @@ namespace Lunka.Game.Tests.Level.Format;
 public sealed class StagePlanTests
 {
     /// <summary>A tiny level on the given board with the given element kinds and help page.</summary>
-    private static (int, LevelDefinition) Level(int number, string board, string? help, params string[] kinds)
+    private static (int, LevelDefinition) Level(int number, string board, string? help, params string[] kinds) =>
+        Titled(number, "Level " + number, board, help, kinds);
+
+    private static (int, LevelDefinition) Titled(int number, string? title, string board, string? help, params string[] kinds)
     {
         var elements = string.Join(", ", kinds.Select((k, i) => ElementOf(k, 600 + 150 * i)));
         var helpField = help != null ? $"\"help\": \"{help}\", " : "";
-        var text = "{ \"board\": \"" + board + "\", " + helpField
+        var titleField = title != null ? $"\"title\": \"{title}\", " : "";
+        var text = "{ " + titleField + "\"board\": \"" + board + "\", " + helpField
             + "\"launcher\": { \"position\": [300, 768] }, \"goal\": { \"position\": [1600, 768] }, \"elements\": [" + elements + "] }";
         var name = LevelCatalog.FileName(number);
         var result = LevelParser.Parse(name, text);
@@ -56,5 +60,13 @@ public sealed class StagePlanTests
         Assert.Equal(
             ["level028.json: field 'help' should be \"HelpNotepadPits\": this level brings in the round pit"],
             Problems(Level(28, "Board", null, "roundHole"), Level(29, "Board", HelpPopups.Pits, "roundHole")));
+    }
+
+    [Fact]
+    public void EveryLevelHasATitleOfItsOwn()
+    {
+        Assert.Equal(
+            ["level003.json: field 'title' is missing: every level is named by its title", "level004.json: field 'title' \"off the rail\" is level 2's title too"],
+            Problems(Titled(2, "Off the rail", "Board", null), Titled(3, null, "Board", null), Titled(4, "off the rail", "Board", null)));
     }
 }
