@@ -69,4 +69,12 @@ public sealed class StagePlanTests
             ["level003.json: field 'title' is missing: every level is named by its title", "level004.json: field 'title' \"off the rail\" is level 2's title too"],
             Problems(Titled(2, "Off the rail", "Board", null), Titled(3, null, "Board", null), Titled(4, "off the rail", "Board", null)));
     }
+
+    [Fact]
+    public void TheGamesLevelsFollowThePlan()
+    {
+        var levels = LevelCatalog.Numbers.Select(n => (n, LevelParser.Parse(LevelCatalog.FileName(n), LevelCatalog.ReadText(LevelCatalog.FileName(n))).Level!));
+        var problems = StagePlan.Check(levels);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
