@@ -231,5 +231,16 @@ public sealed class StatMenuTests
 
         Assert.Equal("x 5", totals.collectedDiamonds.Text);
         Assert.Equal("x 1", totals.collectedCups.Text);
+
+        // A cloud copy with a better level 5 is merged while the totals are on show.
+        PlayerProfile.SetCupCount(5, 1);
+        PlayerProfile.SetDiamondCount(5, 3);
+        var cloud = PlayerProfile.WrappedData;
+        PlayerProfile.SetCupCount(5, 0);
+        PlayerProfile.SetDiamondCount(5, 0);
+        PlayerProfile.MergeData(cloud);
+        f.Host.Step();
+        Assert.Equal("x 8", totals.collectedDiamonds.Text);
+        Assert.Equal("x 2", totals.collectedCups.Text);
     }
 }
