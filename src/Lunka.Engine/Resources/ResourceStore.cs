@@ -38,7 +38,7 @@ public sealed class ResourceStore
         _prefixes.RemoveAll(p => p.Prefix == key);
         _prefixes.Add((key, factory));
 
-        // Longest first, so the most specific prefix is found first.
+        // Longest first, so the narrowest prefix that matches is found first.
         _prefixes.Sort(static (a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
         _reported.Clear();
     }

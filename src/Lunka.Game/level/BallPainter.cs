@@ -116,12 +116,12 @@ internal static class BallPainter
 
         // The felt under the ball bounces a little light into its lower right edge.
         var bounce = MathF.Max(0f, n.X * 0.4f + n.Y * 0.6f) * (1f - n.Z) * 0.22f;
-        var specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), 70f) * 0.95f
+        var shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), 70f) * 0.95f
                        + MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), 9f) * 0.12f;
 
         // A faint dark rim keeps the silhouette crisp on light felt.
         var rim = n.Z < 0.18f ? 0.72f + 0.28f * (n.Z / 0.18f) : 1f;
-        var colour = (albedo * light + new Vector3(bounce)) * rim + new Vector3(specular);
+        var colour = (albedo * light + new Vector3(bounce)) * rim + new Vector3(shine);
         colour = Vector3.Clamp(colour, Vector3.Zero, Vector3.One);
         return new Vector4(colour, 1f);
     }

@@ -33,7 +33,7 @@ public static class BootScene
         GamepadButtonsChecker.PlaceIfAsked();
         var screen = new GameObject("Screen");
         screen.AddComponent<iPhoneRescaler>();
-        screen.AddComponent<platformSpecificSelector>();
+        screen.AddComponent<platformContentSelector>();
         return boot;
     }
 }

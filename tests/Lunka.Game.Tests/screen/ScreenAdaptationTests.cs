@@ -93,7 +93,7 @@ public sealed class ScreenAdaptationTests
     [InlineData(DevicePlatform.LinuxDesktop, new string[0])]
     public void EachDesktopLeavesOutTheContentOfThePlatformsItIsNot(DevicePlatform platform, string[] removed)
     {
-        Assert.Equal(removed, platformSpecificSelector.ForeignContent(platform));
+        Assert.Equal(removed, platformContentSelector.ForeignContent(platform));
     }
 
     [Fact]
@@ -102,13 +102,13 @@ public sealed class ScreenAdaptationTests
         using var host = Host(1024, 768);
         host.Context.Scenes.Register("Platforms", s =>
         {
-            new GameObject("Selector").AddComponent<platformSpecificSelector>();
+            new GameObject("Selector").AddComponent<platformContentSelector>();
             _ = new GameObject("iOS");
             _ = new GameObject("iOS");
             _ = new GameObject("Standalone");
         });
         host.LoadScene("Platforms");
-        GameObject.FindObjectOfType<platformSpecificSelector>()!.RemoveForeignContent(DevicePlatform.WindowsDesktop);
+        GameObject.FindObjectOfType<platformContentSelector>()!.RemoveForeignContent(DevicePlatform.WindowsDesktop);
         host.Step();
         Assert.Single(GameObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name == "iOS");
         Assert.NotNull(GameObject.Find("Standalone"));

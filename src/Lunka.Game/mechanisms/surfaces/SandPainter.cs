@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Lunka.Game.Mechanisms.Surfaces;
 
 /// <summary>
-/// A patch of fine sand poured on the felt: warm ochre with soft heaped edges, a speckle of darker
+/// A patch of fine sand poured on the felt: warm ochre with soft heaped edges, a sprinkle of darker
 /// and lighter grains and a few wind ripples. Sliced, so any size keeps its soft rim.
 /// </summary>
 internal static class SandPainter

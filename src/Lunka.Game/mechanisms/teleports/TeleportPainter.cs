@@ -100,13 +100,13 @@ internal static class TeleportPainter
             canvas.DrawPath(path, bright);
         }
 
-        // Specks of light caught in the whirl.
-        using var speck = Ink.Fill(Ink.WithAlpha(SKColors.White, 0.8f));
+        // Glints of light caught in the whirl.
+        using var glint = Ink.Fill(Ink.WithAlpha(SKColors.White, 0.8f));
         for (var i = 0; i < 22; i++)
         {
             var r = radius * (0.25f + 0.7f * Ink.Hash(211, i));
             var a = Ink.Hash(212, i) * MathF.Tau;
-            canvas.DrawCircle(c + MathF.Cos(a) * r, c + MathF.Sin(a) * r, 0.6f + 1.1f * Ink.Hash(213, i), speck);
+            canvas.DrawCircle(c + MathF.Cos(a) * r, c + MathF.Sin(a) * r, 0.6f + 1.1f * Ink.Hash(213, i), glint);
         }
 
         using var eye = Ink.Radial(new SKPoint(c, c), radius * 0.32f, [Ink.Rgb(0, 0, 0, 1f), Ink.Rgb(10, 4, 24, 0.9f), Ink.Rgb(10, 4, 24, 0f)]);

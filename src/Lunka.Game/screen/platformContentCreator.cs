@@ -1,7 +1,7 @@
 namespace Lunka.Game.Screen;
 
 /// <summary>Makes the one of its templates meant for the running platform; the desktop takes <see cref="standalone"/>.</summary>
-public class platformSpecificCreator : Component
+public class platformContentCreator : Component
 {
     public GameObject? ios;
     public GameObject? android;

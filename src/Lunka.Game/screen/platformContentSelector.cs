@@ -4,7 +4,7 @@ namespace Lunka.Game.Screen;
 /// Kept for the whole run: after every scene load it removes the content made for other platforms
 /// (objects named "iOS", "Android" or "Standalone"), the first active one of each name.
 /// </summary>
-public class platformSpecificSelector : Component
+public class platformContentSelector : Component
 {
     public const string IOS = "iOS";
     public const string ANDROID = "Android";
