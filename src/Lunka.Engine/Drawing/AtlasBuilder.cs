@@ -167,16 +167,16 @@ public sealed class AtlasBuilder
 
     private AtlasCache? ResolveCache()
     {
-        var folder = CacheFolder;
-        if (folder == null)
-        {
-            // A cache folder that cannot be written is skipped: the cache only saves painting time.
-            var folders = EngineContext.TryCurrent?.Folders;
-            folder = folders is { CacheWritable: true } ? Path.Combine(folders.CacheFolder, "atlases") : null;
-        }
-
+        var folder = CacheFolder ?? RunCacheFolder();
         return string.IsNullOrEmpty(folder) ? null : new AtlasCache(folder, this);
     }
+
+    /// <summary>
+    /// The atlas cache of the run current on this thread; none without a run or when its cache folder
+    /// cannot be written (the cache only saves painting time).
+    /// </summary>
+    public static string? RunCacheFolder() =>
+        EngineContext.TryCurrent?.Folders is { CacheWritable: true } folders ? Path.Combine(folders.CacheFolder, "atlases") : null;
 
     private void PaintOne(SKBitmap bitmap, SpritePainter p, AtlasPlacement at)
     {

@@ -34,7 +34,8 @@ public sealed class ArtLibrary
     public void Prefetch(params PaintedArt[] arts)
     {
         ArgumentNullException.ThrowIfNull(arts);
-        var cacheFolder = EngineContext.TryCurrent?.Folders is { CacheWritable: true } folders ? Path.Combine(folders.CacheFolder, "atlases") : "";
+        // Worker threads have no run of their own, so the folder is taken here; "" paints without a cache.
+        var cacheFolder = AtlasBuilder.RunCacheFolder() ?? "";
         foreach (var art in arts)
         {
             var lazy = _painted.GetOrAdd(art, a => new Lazy<SpriteCollection>(() => a.Build(cacheFolder)));
